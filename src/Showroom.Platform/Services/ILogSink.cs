@@ -1,0 +1,6 @@
+namespace Showroom.Platform.Services;
+
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}

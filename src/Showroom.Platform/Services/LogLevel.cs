@@ -1,0 +1,8 @@
+namespace Showroom.Platform.Services;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
