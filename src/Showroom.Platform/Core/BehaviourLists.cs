@@ -1,0 +1,122 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Showroom.Platform.Core;
+
+/// <summary>
+/// The behaviours that override Update or LateUpdate, in scene order. The lists are rebuilt only after the
+/// hierarchy or a component list changed, and each pass runs over the list as it stood when the pass began:
+/// objects created during a frame get their first Update on a later frame.
+/// </summary>
+internal sealed class BehaviourLists(List<SceneObject> roots)
+{
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
+
+    private readonly List<Behaviour> updating = [];
+    private readonly List<Behaviour> lateUpdating = [];
+    private Behaviour[] updateArray = [];
+    private Behaviour[] lateUpdateArray = [];
+    private bool stale = true;
+
+    public void Invalidate() => stale = true;
+
+    public void RunUpdates(World world)
+    {
+        Refresh();
+        Run(world, updateArray, late: false);
+    }
+
+    public void RunLateUpdates(World world)
+    {
+        Refresh();
+        Run(world, lateUpdateArray, late: true);
+    }
+
+    private static void Run(World world, Behaviour[] list, bool late)
+    {
+        // One try block around the loop: entering a protected region per call would cost more than the call.
+        var i = 0;
+        while (i < list.Length)
+        {
+            try
+            {
+                for (; i < list.Length; i++)
+                {
+                    var behaviour = list[i];
+                    if (behaviour.Runnable && behaviour.Started)
+                    {
+                        if (late)
+                        {
+                            behaviour.LateUpdate();
+                        }
+                        else
+                        {
+                            behaviour.Update();
+                        }
+                    }
+                }
+            }
+            catch (Exception exception)
+            {
+                world.ReportException($"{(late ? "LateUpdate" : "Update")} of {list[i].GetType().Name} on '{list[i].Name}'", exception);
+                i++;
+            }
+        }
+    }
+
+    private static (bool Update, bool LateUpdate) OverridesOf(Type type) => Overrides.GetOrAdd(type, static t => (
+        Declares(t, nameof(Behaviour.Update)),
+        Declares(t, nameof(Behaviour.LateUpdate))));
+
+    private static bool Declares(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+
+    private void Refresh()
+    {
+        if (!stale)
+        {
+            return;
+        }
+
+        updating.Clear();
+        lateUpdating.Clear();
+        foreach (var root in roots)
+        {
+            Collect(root);
+        }
+
+        updateArray = [.. updating];
+        lateUpdateArray = [.. lateUpdating];
+        stale = false;
+    }
+
+    private void Collect(SceneObject sceneObject)
+    {
+        if (!sceneObject.IsAlive)
+        {
+            return;
+        }
+
+        foreach (var component in sceneObject.Components)
+        {
+            if (component is Behaviour behaviour && behaviour.IsAlive)
+            {
+                var (update, lateUpdate) = OverridesOf(behaviour.GetType());
+                if (update)
+                {
+                    updating.Add(behaviour);
+                }
+
+                if (lateUpdate)
+                {
+                    lateUpdating.Add(behaviour);
+                }
+            }
+        }
+
+        foreach (var child in sceneObject.Transform.Children)
+        {
+            Collect(child.SceneObject);
+        }
+    }
+}
