@@ -1,4 +1,5 @@
 using Showroom.Platform.Core;
+using Showroom.Platform.Rendering;
 using Showroom.Platform.Services;
 
 namespace Showroom.Platform.Hosting;
@@ -26,7 +27,15 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(DataFolder);
         Log = new Log(LogCapture);
         World = new World(Log);
+        Screen = new Screen(1920, 1080);
+        World.Services.Set(Screen);
+        Application = new Application("0.0.0-test", DataFolder, ContentLocator.FindContentFolder() ?? DataFolder);
+        World.Services.Set(Application);
     }
+
+    public Screen Screen { get; }
+
+    public Application Application { get; }
 
     public World World { get; }
 
