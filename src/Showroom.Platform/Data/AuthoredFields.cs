@@ -44,6 +44,6 @@ public static class AuthoredFields
     }
 
     private static bool IsAuthored(FieldInfo field) =>
-        !field.IsInitOnly && !field.IsLiteral && (field.Attributes & FieldAttributes.NotSerialized) == 0
+        !field.IsInitOnly && !field.IsLiteral && !field.IsDefined(typeof(NonSerializedAttribute), inherit: false)
         && (field.IsPublic || field.IsDefined(typeof(SceneFieldAttribute), inherit: false));
 }
