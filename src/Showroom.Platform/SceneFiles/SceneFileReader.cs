@@ -379,6 +379,17 @@ internal sealed class SceneFileReader
         problem = "";
         if (typeof(DataAsset).IsAssignableFrom(type) && options.Assets is { } assets)
         {
+            if (!ContentPaths.TryResolve(assets.ContentFolder, path, out var fullPath, out problem))
+            {
+                return null;
+            }
+
+            if (!File.Exists(fullPath))
+            {
+                problem = $"the data asset file '{path}' does not exist in {assets.ContentFolder}";
+                return null;
+            }
+
             var asset = assets.Load(path, out var problems);
             Problems.AddRange(problems);
             if (asset is null)
