@@ -1,4 +1,5 @@
 using Showroom.Platform.Core;
+using Showroom.Platform.Input;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.Services;
 
@@ -31,6 +32,8 @@ public sealed class HeadlessHost : IDisposable
         World.Services.Set(Screen);
         Application = new Application("0.0.0-test", DataFolder, ContentLocator.FindContentFolder() ?? DataFolder);
         World.Services.Set(Application);
+        World.Services.Set<ITextRasterizer>(new FixedAdvanceTextRasterizer());
+        Input = InputSystem.Install(World);
     }
 
     public Screen Screen { get; }
@@ -38,6 +41,9 @@ public sealed class HeadlessHost : IDisposable
     public Application Application { get; }
 
     public World World { get; }
+
+    /// <summary>The world's input; tests and input scripts drive it through its source.</summary>
+    public InputState Input { get; }
 
     public Log Log { get; }
 
