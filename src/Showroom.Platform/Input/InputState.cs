@@ -94,6 +94,7 @@ public sealed class InputState
         raw.Scroll = 0f;
         Source?.Read(raw, frame);
         raw.CopyTo(current);
+        DeriveTouches();
         if (TouchesDriveMouse)
         {
             DriveMouseWithFirstFinger();
@@ -101,14 +102,14 @@ public sealed class InputState
 
         MouseDelta = hasRead ? current.MousePosition - previous.MousePosition : Vector2.Zero;
         hasRead = true;
-        DeriveTouches();
     }
 
     private void DriveMouseWithFirstFinger()
     {
-        if (current.Fingers.Count > 0)
+        var first = touches.FindIndex(t => t.Phase != TouchPhase.Ended);
+        if (first >= 0)
         {
-            current.MousePosition = current.Fingers[0].Position;
+            current.MousePosition = touches[first].Position;
             current.HeldButtons.Add(MouseButton.Left);
         }
         else
@@ -117,25 +118,33 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Fingers keep the order they touched down in, whatever order the source lists them.</summary>
     private void DeriveTouches()
     {
+        var before = touches.ToArray();
         touches.Clear();
-        foreach (var (fingerId, before) in previous.Fingers)
+        foreach (var earlier in before)
         {
-            var index = current.Fingers.FindIndex(f => f.FingerId == fingerId);
-            if (index < 0)
+            if (earlier.Phase == TouchPhase.Ended)
             {
-                touches.Add(new Touch(fingerId, TouchPhase.Ended, before, Vector2.Zero));
                 continue;
             }
 
-            var delta = current.Fingers[index].Position - before;
-            touches.Add(new Touch(fingerId, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, current.Fingers[index].Position, delta));
+            var index = current.Fingers.FindIndex(f => f.FingerId == earlier.FingerId);
+            if (index < 0)
+            {
+                touches.Add(earlier with { Phase = TouchPhase.Ended, DeltaPosition = Vector2.Zero });
+                continue;
+            }
+
+            var position = current.Fingers[index].Position;
+            var delta = position - earlier.Position;
+            touches.Add(new Touch(earlier.FingerId, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, position, delta));
         }
 
         foreach (var (fingerId, position) in current.Fingers)
         {
-            if (previous.Fingers.FindIndex(f => f.FingerId == fingerId) < 0)
+            if (!touches.Exists(t => t.FingerId == fingerId))
             {
                 touches.Add(new Touch(fingerId, TouchPhase.Began, position, Vector2.Zero));
             }
