@@ -78,6 +78,8 @@ public sealed class Dropdown : Selectable
         var list = world.Instantiate(ListTemplate.SceneObject, canvas.Transform);
         PlaceOver(list.GetComponent<RectTransform>()!, ListTemplate.Rect);
         var itemTemplate = list.Transform.Find(itemPath)!.SceneObject;
+        itemTemplate.SetActive(false);
+        list.SetActive(true);
         var items = new List<Button>();
         for (var i = 0; i < Options.Count; i++)
         {
@@ -96,7 +98,6 @@ public sealed class Dropdown : Selectable
             }
         }
 
-        list.SetActive(true);
         openList = list;
         Items = items;
     }
