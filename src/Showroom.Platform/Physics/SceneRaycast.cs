@@ -9,7 +9,7 @@ public static class SceneRaycast
     public static RaycastHit? Nearest(World world, Ray ray, float maxDistance = float.PositiveInfinity)
     {
         RaycastHit? nearest = null;
-        foreach (var collider in world.FindObjectsOfType<Collider>())
+        foreach (var collider in world.ActiveComponents<Collider>())
         {
             if (collider.Raycast(ray, out var distance) && distance <= maxDistance && (nearest is null || distance < nearest.Value.Distance))
             {

@@ -24,7 +24,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>The first enabled event system on an active object, if the scene has one.</summary>
     public static EventSystem? Current(World world)
     {
-        foreach (var eventSystem in world.FindObjectsOfType<EventSystem>())
+        foreach (var eventSystem in world.ActiveComponents<EventSystem>())
         {
             if (eventSystem.Enabled)
             {
