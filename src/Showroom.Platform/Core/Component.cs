@@ -1,6 +1,7 @@
 namespace Showroom.Platform.Core;
 
 /// <summary>A part attached to a scene object. Components without lifecycle calls derive from this directly.</summary>
+[CreatableFromFiles]
 public abstract class Component : EngineObject
 {
     private SceneObject? sceneObject;

@@ -7,6 +7,7 @@ namespace Showroom.Platform.Data;
 /// channels, runtime sets, holders). One instance exists per run and asset; it gets its own enable call
 /// once, when it is loaded. Lists it fills at run time therefore start empty on every run.
 /// </summary>
+[CreatableFromFiles]
 public abstract class DataAsset : EngineObject
 {
     protected internal virtual void OnEnable()

@@ -91,11 +91,14 @@ public static class JsonText
         }
     }
 
-    /// <summary>The reader's own wording names what it found and what it expected; its position suffix is 0-based and in bytes, so it goes.</summary>
+    /// <summary>
+    /// The reader's own wording names what it found and what it expected. Its position suffix counts from
+    /// 0 and in bytes, so it goes, and the final full stop with it to match the other messages.
+    /// </summary>
     private static string ReaderMessage(JsonException exception)
     {
         var message = exception.Message;
         var suffix = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return suffix < 0 ? message : message[..suffix];
+        return (suffix < 0 ? message : message[..suffix]).TrimEnd('.', ' ');
     }
 }

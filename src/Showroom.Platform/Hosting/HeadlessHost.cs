@@ -31,7 +31,11 @@ public sealed class HeadlessHost : IDisposable
         World.Services.Set(Screen);
         Application = new Application("0.0.0-test", DataFolder, ContentLocator.FindContentFolder() ?? DataFolder);
         World.Services.Set(Application);
+        Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"), Log);
+        World.Services.Set(Settings);
     }
+
+    public SettingsStore Settings { get; }
 
     public Screen Screen { get; }
 

@@ -178,7 +178,7 @@ public sealed class RoutineTests : IDisposable
 
         Assert.True(routine.IsDone);
         Assert.Empty(journal);
-        Assert.Contains("could not start", Assert.Single(host.LogCapture.Messages(Services.LogLevel.Error)));
+        Assert.Contains("could not start", Assert.Single(host.LogCapture.Messages(Platform.Services.LogLevel.Error)));
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public sealed class RoutineTests : IDisposable
         Assert.True(broken.IsDone);
         Assert.True(healthy.IsDone);
         Assert.Equal(["step 0", "step 1"], journal);
-        Assert.Single(host.LogCapture.Messages(Services.LogLevel.Error));
+        Assert.Single(host.LogCapture.Messages(Platform.Services.LogLevel.Error));
     }
 
     private IEnumerator Steps(object? wait)

@@ -1,0 +1,34 @@
+namespace Showroom.Platform.SceneFiles;
+
+/// <summary>Checks every scene (*.scene.json), template (*.template.json) and data asset (*.asset.json) file.</summary>
+public sealed class SceneFileCheck(SceneTypeRegistry types) : IContentCheck
+{
+    public IEnumerable<string> Check(string contentFolder)
+    {
+        var assets = new DataAssetLibrary(contentFolder, types);
+        var options = new SceneFileOptions(types, assets);
+        foreach (var file in Directory.EnumerateFiles(contentFolder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var relative = Path.GetRelativePath(contentFolder, file).Replace(Path.DirectorySeparatorChar, '/');
+            IEnumerable<SceneProblem> problems;
+            if (file.EndsWith(".scene.json", StringComparison.Ordinal) || file.EndsWith(".template.json", StringComparison.Ordinal))
+            {
+                problems = SceneLoader.Check(File.ReadAllText(file), relative, options);
+            }
+            else if (file.EndsWith(".asset.json", StringComparison.Ordinal))
+            {
+                assets.Load(relative, out var assetProblems);
+                problems = assetProblems;
+            }
+            else
+            {
+                continue;
+            }
+
+            foreach (var problem in problems)
+            {
+                yield return problem.ToString();
+            }
+        }
+    }
+}

@@ -1,0 +1,491 @@
+using System.Numerics;
+using Showroom.Platform.Core;
+using Showroom.Platform.Data;
+
+namespace Showroom.Platform.SceneFiles;
+
+/// <summary>
+/// Reads one scene, template or data-asset file into detached objects. Objects and components are created
+/// first and their fields filled afterwards, so references may point forwards in the file. Every problem is
+/// collected with its line and object path; a bad component or field is skipped and the rest still loads.
+/// </summary>
+internal sealed class SceneFileReader
+{
+    public const int Format = 1;
+
+    private static readonly string[] DocumentMembers = ["format", "assets", "objects"];
+    private static readonly string[] ObjectMembers = ["id", "name", "tag", "active", "transform", "components", "children"];
+    private static readonly string[] ComponentMembers = ["id", "type", "enabled", "fields"];
+    private static readonly string[] AssetMembers = ["id", "type", "fields", "file"];
+    private static readonly string[] TransformMembers = ["position", "rotation", "scale"];
+
+    private readonly string source;
+    private readonly SceneFileOptions options;
+    private readonly JsonFieldReader fieldReader = new();
+    private readonly Dictionary<string, object> ids = new(StringComparer.Ordinal);
+    private readonly List<(object Target, JsonItem Fields, string ObjectPath)> pendingFills = [];
+    private readonly List<DataAsset> inlineAssets = [];
+
+    public SceneFileReader(string source, SceneFileOptions options)
+    {
+        this.source = source;
+        this.options = options;
+    }
+
+    public List<SceneProblem> Problems { get; } = [];
+
+    /// <summary>Reads a scene or template document; the top-level objects come back detached.</summary>
+    public List<SceneObject> ReadDocument(string text)
+    {
+        var roots = new List<SceneObject>();
+        if (Parse(text) is not { } root || !CheckFormat(root, DocumentMembers, "a scene"))
+        {
+            return roots;
+        }
+
+        if (root.Member("assets") is { } assets)
+        {
+            foreach (var asset in ItemsOf(assets, "a list of assets", ""))
+            {
+                ReadInlineAsset(asset);
+            }
+        }
+
+        if (root.Member("objects") is { } objects)
+        {
+            foreach (var item in ItemsOf(objects, "a list of objects", ""))
+            {
+                if (ReadObject(item, "") is { } sceneObject)
+                {
+                    roots.Add(sceneObject);
+                }
+            }
+        }
+        else
+        {
+            Report(root, "", "expected \"objects\": a list of objects");
+        }
+
+        FillPending();
+        foreach (var asset in inlineAssets)
+        {
+            asset.OnEnable();
+        }
+
+        return roots;
+    }
+
+    /// <summary>Reads a data-asset file: <c>{ "format": 1, "type": "...", "fields": { ... } }</c>.</summary>
+    public DataAsset? ReadAssetFile(string text)
+    {
+        if (Parse(text) is not { } root || !CheckFormat(root, ["format", "type", "fields"], "a data asset"))
+        {
+            return null;
+        }
+
+        var asset = CreateAsset(root, "");
+        FillPending();
+        return asset;
+    }
+
+    private JsonItem? Parse(string text)
+    {
+        var parsed = JsonText.Parse(text, source);
+        if (parsed.Root is null)
+        {
+            var problem = parsed.Problem!;
+            Problems.Add(new SceneProblem(source, problem.Line, problem.Column, "", problem.Message));
+            return null;
+        }
+
+        return parsed.Root;
+    }
+
+    private bool CheckFormat(JsonItem root, string[] allowed, string what)
+    {
+        if (root.Kind != JsonKind.Object)
+        {
+            Report(root, "", $"expected an object describing {what}, found {Describe(root)}");
+            return false;
+        }
+
+        CheckMembers(root, allowed, "", what);
+        var format = root.Member("format");
+        if (format is null)
+        {
+            Report(root, "", $"expected \"format\": {Format} at the top of {what}");
+            return false;
+        }
+
+        if (format.Kind != JsonKind.Number || format.NumberText != Format.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        {
+            Report(format, "", $"expected format {Format}, found {Describe(format)}; this version reads format {Format} only");
+            return false;
+        }
+
+        return true;
+    }
+
+    private void ReadInlineAsset(JsonItem item)
+    {
+        if (item.Kind != JsonKind.Object)
+        {
+            Report(item, "", $"expected an asset object, found {Describe(item)}");
+            return;
+        }
+
+        CheckMembers(item, AssetMembers, "", "an asset");
+        var id = TextMember(item, "id", "", required: true);
+        object? asset;
+        if (item.Member("file") is { } file)
+        {
+            var problem = $"expected a path for \"file\", found {Describe(file)}";
+            asset = file.Kind == JsonKind.String ? LoadAssetFile(file.Text, typeof(DataAsset), out problem) : null;
+            if (asset is null)
+            {
+                Report(file, "", problem);
+            }
+        }
+        else
+        {
+            asset = CreateAsset(item, id ?? "");
+        }
+
+        if (asset is DataAsset created && item.Member("file") is null)
+        {
+            inlineAssets.Add(created);
+        }
+
+        if (id is not null && asset is not null)
+        {
+            Register(id, asset, item.Member("id")!, "");
+        }
+    }
+
+    private DataAsset? CreateAsset(JsonItem item, string path)
+    {
+        var typeName = TextMember(item, "type", path, required: true);
+        if (typeName is null)
+        {
+            return null;
+        }
+
+        if (!options.Types.TryGet(typeName, out var type) || !typeof(DataAsset).IsAssignableFrom(type))
+        {
+            Report(item.Member("type")!, path, $"unknown data asset type '{typeName}'; expected one of: {string.Join(", ", options.Types.NamesOf(typeof(DataAsset)))}");
+            return null;
+        }
+
+        var asset = (DataAsset)Activator.CreateInstance(type)!;
+        if (item.Member("fields") is { } fields)
+        {
+            pendingFills.Add((asset, fields, path));
+        }
+
+        return asset;
+    }
+
+    private SceneObject? ReadObject(JsonItem item, string parentPath)
+    {
+        if (item.Kind != JsonKind.Object)
+        {
+            Report(item, parentPath, $"expected an object description, found {Describe(item)}");
+            return null;
+        }
+
+        var name = TextMember(item, "name", parentPath, required: false) ?? "Object";
+        var path = parentPath.Length == 0 ? name : $"{parentPath}/{name}";
+        CheckMembers(item, ObjectMembers, path, "an object");
+        var sceneObject = new SceneObject(name);
+        if (TextMember(item, "id", path, required: false) is { } id)
+        {
+            Register(id, sceneObject, item.Member("id")!, path);
+        }
+
+        if (TextMember(item, "tag", path, required: false) is { } tag)
+        {
+            sceneObject.Tag = tag;
+        }
+
+        if (item.Member("active") is { } active)
+        {
+            if (active.Kind == JsonKind.Bool)
+            {
+                sceneObject.SetActive(active.Bool);
+            }
+            else
+            {
+                Report(active, path, $"expected true or false for \"active\", found {Describe(active)}");
+            }
+        }
+
+        if (item.Member("transform") is { } transform)
+        {
+            ReadTransform(transform, sceneObject.Transform, path);
+        }
+
+        if (item.Member("components") is { } components)
+        {
+            foreach (var component in ItemsOf(components, "a list of components", path))
+            {
+                ReadComponent(component, sceneObject, path);
+            }
+        }
+
+        if (item.Member("children") is { } children)
+        {
+            foreach (var child in ItemsOf(children, "a list of objects", path))
+            {
+                if (ReadObject(child, path) is { } childObject)
+                {
+                    childObject.Transform.SetParent(sceneObject.Transform, worldPositionStays: false);
+                }
+            }
+        }
+
+        return sceneObject;
+    }
+
+    private void ReadTransform(JsonItem item, Transform transform, string path)
+    {
+        if (item.Kind != JsonKind.Object)
+        {
+            Report(item, path, $"expected a transform object with position, rotation and scale, found {Describe(item)}");
+            return;
+        }
+
+        CheckMembers(item, TransformMembers, path, "a transform");
+        if (ReadVector(item, "position", path) is { } position)
+        {
+            transform.LocalPosition = position;
+        }
+
+        if (ReadVector(item, "rotation", path) is { } rotation)
+        {
+            transform.LocalEulerAngles = rotation;
+        }
+
+        if (ReadVector(item, "scale", path) is { } scale)
+        {
+            transform.LocalScale = scale;
+        }
+    }
+
+    private Vector3? ReadVector(JsonItem transform, string member, string path)
+    {
+        if (transform.Member(member) is not { } item)
+        {
+            return null;
+        }
+
+        var context = NewContext();
+        context.PushMember(member);
+        var value = fieldReader.Convert(item, typeof(Vector3), context);
+        CollectProblems(context, path, "");
+        return value is Vector3 vector ? vector : null;
+    }
+
+    private void ReadComponent(JsonItem item, SceneObject owner, string path)
+    {
+        if (item.Kind != JsonKind.Object)
+        {
+            Report(item, path, $"expected a component object with a \"type\", found {Describe(item)}");
+            return;
+        }
+
+        CheckMembers(item, ComponentMembers, path, "a component");
+        var typeName = TextMember(item, "type", path, required: true);
+        if (typeName is null)
+        {
+            return;
+        }
+
+        if (!options.Types.TryGet(typeName, out var type) || !typeof(Component).IsAssignableFrom(type))
+        {
+            Report(item.Member("type")!, path, $"unknown component type '{typeName}'; expected a registered component type such as {Examples(typeName)}");
+            return;
+        }
+
+        Component component;
+        try
+        {
+            component = owner.AddComponent(type);
+        }
+        catch (Exception exception)
+        {
+            Report(item, path, $"{typeName} could not be created: {exception.Message}");
+            return;
+        }
+
+        if (item.Member("enabled") is { } enabled)
+        {
+            if (enabled.Kind == JsonKind.Bool && component is Behaviour behaviour)
+            {
+                behaviour.Enabled = enabled.Bool;
+            }
+            else
+            {
+                Report(enabled, path, $"expected true or false for \"enabled\" of {typeName} (only behaviours can be disabled), found {Describe(enabled)}");
+            }
+        }
+
+        if (TextMember(item, "id", path, required: false) is { } id)
+        {
+            Register(id, component, item.Member("id")!, path);
+        }
+
+        if (item.Member("fields") is { } fields)
+        {
+            pendingFills.Add((component, fields, $"{path} ({typeName})"));
+        }
+    }
+
+    private void FillPending()
+    {
+        foreach (var (target, fields, objectPath) in pendingFills)
+        {
+            var context = NewContext();
+            fieldReader.Fill(target, fields, context);
+            CollectProblems(context, objectPath, "");
+        }
+
+        pendingFills.Clear();
+    }
+
+    private JsonReadContext NewContext()
+    {
+        var context = new JsonReadContext(source) { ReportUnknownMembers = true };
+        context.Converters.Add(new EventListConverter(this, fieldReader));
+        context.Converters.Add(new ReferenceConverter(this));
+        return context;
+    }
+
+    internal void CollectProblems(JsonReadContext context, string objectPath, string prefix)
+    {
+        foreach (var problem in context.Problems)
+        {
+            var where = problem.Path.Length == 0 ? "" : $"{problem.Path}: ";
+            Problems.Add(new SceneProblem(source, problem.Line, problem.Column, objectPath, prefix + where + problem.Message));
+        }
+
+        context.Problems.Clear();
+    }
+
+    internal bool TryResolveId(string id, out object value) => ids.TryGetValue(id, out value!);
+
+    /// <summary>The asset a <c>{"file": ...}</c> value names, or null with the reason.</summary>
+    internal object? LoadAssetFile(string path, Type type, out string problem)
+    {
+        problem = "";
+        if (typeof(DataAsset).IsAssignableFrom(type) && options.Assets is { } assets)
+        {
+            if (!ContentPaths.TryResolve(assets.ContentFolder, path, out var fullPath, out problem))
+            {
+                return null;
+            }
+
+            if (!File.Exists(fullPath))
+            {
+                problem = $"the data asset file '{path}' does not exist in {assets.ContentFolder}";
+                return null;
+            }
+
+            var asset = assets.Load(path, out var problems);
+            Problems.AddRange(problems);
+            if (asset is null)
+            {
+                problem = problems.Count == 0 ? $"the data asset '{path}' could not be loaded" : $"the data asset '{path}' has problems (listed for its own file)";
+            }
+            else if (!type.IsInstanceOfType(asset))
+            {
+                problem = $"'{path}' holds a {asset.GetType().Name}, expected {type.Name}";
+                return null;
+            }
+
+            return asset;
+        }
+
+        foreach (var resolver in options.FileResolvers)
+        {
+            if (resolver.CanResolve(type))
+            {
+                return resolver.Resolve(path, type, out problem);
+            }
+        }
+
+        problem = $"files cannot be loaded as {type.Name} here";
+        return null;
+    }
+
+    private void Register(string id, object value, JsonItem at, string path)
+    {
+        if (!ids.TryAdd(id, value))
+        {
+            Report(at, path, $"the id '{id}' is used twice in this file; ids must be unique");
+        }
+    }
+
+    private string? TextMember(JsonItem item, string member, string path, bool required)
+    {
+        var value = item.Member(member);
+        if (value is null)
+        {
+            if (required)
+            {
+                Report(item, path, $"expected \"{member}\": a text");
+            }
+
+            return null;
+        }
+
+        if (value.Kind != JsonKind.String)
+        {
+            Report(value, path, $"expected a text for \"{member}\", found {Describe(value)}");
+            return null;
+        }
+
+        return value.Text;
+    }
+
+    private IReadOnlyList<JsonItem> ItemsOf(JsonItem item, string expected, string path)
+    {
+        if (item.Kind == JsonKind.Array)
+        {
+            return item.Items;
+        }
+
+        Report(item, path, $"expected {expected}, found {Describe(item)}");
+        return [];
+    }
+
+    private void CheckMembers(JsonItem item, string[] allowed, string path, string what)
+    {
+        foreach (var member in item.Members)
+        {
+            if (Array.IndexOf(allowed, member.Name) < 0)
+            {
+                Problems.Add(new SceneProblem(source, member.Line, member.Column, path,
+                    $"unknown member \"{member.Name}\" in {what}; expected one of: {string.Join(", ", allowed)}"));
+            }
+        }
+    }
+
+    private string Examples(string typeName)
+    {
+        var names = options.Types.NamesOf(typeof(Component)).ToList();
+        var close = names.Where(n => n.Contains(typeName, StringComparison.OrdinalIgnoreCase) || typeName.Contains(n, StringComparison.OrdinalIgnoreCase)).Take(3).ToList();
+        return string.Join(", ", (close.Count > 0 ? close : names.Take(3)).Select(n => $"'{n}'"));
+    }
+
+    internal void Report(JsonItem at, string path, string message) => Problems.Add(new SceneProblem(source, at.Line, at.Column, path, message));
+
+    private static string Describe(JsonItem item) => item.Kind switch
+    {
+        JsonKind.Object => "an object",
+        JsonKind.Array => "a list",
+        JsonKind.String => $"text \"{item.Text}\"",
+        JsonKind.Number => item.NumberText,
+        JsonKind.Bool => item.Bool ? "true" : "false",
+        _ => "null",
+    };
+}
