@@ -5,7 +5,7 @@ namespace Showroom.Platform.Rendering;
 
 /// <summary>
 /// Scene-wide lighting (a service of the world): the hemisphere ambient that fills what the key light does not
-/// reach, and the area the key light's shadows cover.
+/// reach, and the stage, where the key light is brightest and casts its shadows.
 /// </summary>
 public sealed class RenderSettings
 {
@@ -13,9 +13,8 @@ public sealed class RenderSettings
 
     public Color AmbientGround { get; set; } = new(0.20f, 0.18f, 0.16f);
 
-    /// <summary>The centre of the region that receives shadows (the stage).</summary>
-    public Vector3 ShadowCenter { get; set; } = Vector3.Zero;
+    public Vector3 StageCenter { get; set; } = Vector3.Zero;
 
-    /// <summary>The radius of that region in metres.</summary>
-    public float ShadowRadius { get; set; } = 8f;
+    /// <summary>In metres; shadows cover twice this radius, and the key light fades out beyond it.</summary>
+    public float StageRadius { get; set; } = 4f;
 }
