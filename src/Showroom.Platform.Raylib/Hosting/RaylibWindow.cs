@@ -29,12 +29,11 @@ public sealed class RaylibWindow : IDisposable
 
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 240);
-        if (options.IconPath is { } icon && File.Exists(icon))
-        {
-            var image = Rl.LoadImage(icon);
-            Rl.SetWindowIcon(image);
-            Rl.UnloadImage(image);
-        }
+        // Without an icon file the window still gets one of its own: the stage seen from above.
+        var image = options.IconPath is { } icon && File.Exists(icon) ? Rl.LoadImage(icon) : Rl.GenImageGradientRadial(64, 64, 0.6f, new Raylib_cs.Color(230, 190, 40, 255), new Raylib_cs.Color(25, 90, 30, 255));
+        Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Rl.SetWindowIcon(image);
+        Rl.UnloadImage(image);
 
         if (options.FullScreen)
         {
