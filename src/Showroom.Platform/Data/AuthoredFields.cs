@@ -5,37 +5,45 @@ using Showroom.Platform.Core;
 namespace Showroom.Platform.Data;
 
 /// <summary>
-/// The authored fields of a type: public instance fields, and non-public ones marked <see cref="SceneFieldAttribute"/>,
-/// base classes first, each in declaration order. Read once per type.
+/// The authored fields of a type: public instance fields, and non-public ones marked
+/// <see cref="SceneFieldAttribute"/>, base classes first and each class in declaration order. Readonly,
+/// static, constant and <see cref="NonSerializedAttribute"/> fields are never authored.
 /// </summary>
 public static class AuthoredFields
 {
-    private static readonly ConcurrentDictionary<Type, IReadOnlyList<AuthoredField>> Cache = new();
+    private static readonly ConcurrentDictionary<Type, IReadOnlyList<AuthoredField>> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, AuthoredField>> NamesByType = new();
 
-    public static IReadOnlyList<AuthoredField> Of(Type type) => Cache.GetOrAdd(type, Discover);
+    public static IReadOnlyList<AuthoredField> Of(Type type) => FieldsByType.GetOrAdd(type, Collect);
 
-    private static IReadOnlyList<AuthoredField> Discover(Type type)
+    /// <summary>
+    /// The field with this name, or null. A derived class's field hides a base class field of the same name.
+    /// </summary>
+    public static AuthoredField? Find(Type type, string name) =>
+        NamesByType.GetOrAdd(type, t => Of(t).GroupBy(f => f.Name).ToDictionary(g => g.Key, g => g.Last()))
+            .GetValueOrDefault(name);
+
+    private static IReadOnlyList<AuthoredField> Collect(Type type)
     {
-        var chain = new Stack<Type>();
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        var chain = new List<Type>();
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
-            chain.Push(t);
+            chain.Add(t);
         }
 
-        var fields = new List<AuthoredField>();
-        foreach (var declaring in chain)
-        {
-            foreach (var field in declaring.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.IsInitOnly || field.GetCustomAttribute<NonSerializedAttribute>() is not null || (!field.IsPublic && field.GetCustomAttribute<SceneFieldAttribute>() is null))
-                {
-                    continue;
-                }
-
-                fields.Add(new AuthoredField(field));
-            }
-        }
-
-        return fields;
+        chain.Reverse();
+        return
+        [
+            .. chain.SelectMany(t => t
+                .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(IsAuthored)
+                // Reflection does not promise declaration order; metadata tokens follow it.
+                .OrderBy(f => f.MetadataToken)
+                .Select(f => new AuthoredField(f))),
+        ];
     }
+
+    private static bool IsAuthored(FieldInfo field) =>
+        !field.IsInitOnly && !field.IsLiteral && !field.IsDefined(typeof(NonSerializedAttribute), inherit: false)
+        && (field.IsPublic || field.IsDefined(typeof(SceneFieldAttribute), inherit: false));
 }

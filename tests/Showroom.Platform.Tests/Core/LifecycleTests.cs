@@ -222,7 +222,7 @@ public sealed class LifecycleTests : IDisposable
 
         Assert.Contains("Healthy.Update", journal);
         Assert.Contains("Healthy.LateUpdate", journal);
-        var error = Assert.Single(host.LogCapture.Messages(Services.LogLevel.Error));
+        var error = Assert.Single(host.LogCapture.Messages(Platform.Services.LogLevel.Error));
         Assert.StartsWith("Update of Recorder on 'Faulty' failed: InvalidOperationException: broken", error);
     }
 
