@@ -36,7 +36,7 @@ internal sealed class FieldSink : IChannelSink
         Expression fromFloat = field.FieldType switch
         {
             var t when t == typeof(bool) => Expression.GreaterThan(value, Expression.Constant(0.5f)),
-            var t when t == typeof(int) => Expression.Convert(Expression.Call(typeof(MathF), nameof(MathF.Round), null, value), typeof(int)),
+            var t when t == typeof(int) => Expression.Convert(Expression.Call(typeof(MathF), nameof(MathF.Round), null, value, Expression.Constant(MidpointRounding.AwayFromZero)), typeof(int)),
             var t => Expression.Convert(value, t),
         };
         var read = Expression.Lambda<Func<Component, float>>(asFloat, component).Compile();
