@@ -13,6 +13,8 @@ namespace Showroom.Platform.Core;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
+    private bool started;
+    private bool runnable;
     private List<Routine>? routines;
 
     /// <summary>The enabled switch; a disabled behaviour gets no Update, but its routines go on.</summary>
@@ -40,14 +42,33 @@ public abstract class Behaviour : Component
 
     internal bool Awoken { get; set; }
 
-    internal bool Started { get; set; }
+    internal bool Started
+    {
+        get => started;
+        set
+        {
+            started = value;
+            Ticking = started && runnable;
+        }
+    }
 
     internal bool StartQueued { get; set; }
 
     /// <summary>OnEnable was delivered and OnDisable not yet: keeps the two calls paired.</summary>
     internal bool EnableDelivered { get; set; }
 
-    internal bool Runnable { get; set; }
+    internal bool Runnable
+    {
+        get => runnable;
+        set
+        {
+            runnable = value;
+            Ticking = started && runnable;
+        }
+    }
+
+    /// <summary>Started and runnable: one flag for the per-frame loops to test.</summary>
+    internal bool Ticking;
 
     /// <summary>
     /// Starts a routine on this behaviour; its first step runs inside this call. A routine cannot start

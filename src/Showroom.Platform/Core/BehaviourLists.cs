@@ -20,22 +20,33 @@ internal sealed class BehaviourLists(List<SceneObject> roots)
 
     public void Invalidate() => stale = true;
 
+    /// <summary>The call a pass makes; a struct type argument lets the compiler specialise the loop per pass.</summary>
+    private interface IPass
+    {
+        static abstract string Name { get; }
+
+        static abstract void Call(Behaviour behaviour);
+    }
+
     public void RunUpdates(World world)
     {
         Refresh();
-        Run(world, updateArray, late: false);
+        Run<UpdatePass>(world, updateArray);
     }
 
     public void RunLateUpdates(World world)
     {
         Refresh();
-        Run(world, lateUpdateArray, late: true);
+        Run<LateUpdatePass>(world, lateUpdateArray);
     }
 
-    private static void Run(World world, Behaviour[] list, bool late)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private static void Run<TPass>(World world, Behaviour[] list)
+        where TPass : struct, IPass
     {
-        // One try block around the loop: entering a protected region per call would cost more than the call.
         var i = 0;
+
+        // One try block around the loop: entering a protected region per call would cost more than the call.
         while (i < list.Length)
         {
             try
@@ -43,22 +54,15 @@ internal sealed class BehaviourLists(List<SceneObject> roots)
                 for (; i < list.Length; i++)
                 {
                     var behaviour = list[i];
-                    if (behaviour.Runnable && behaviour.Started)
+                    if (behaviour.Ticking)
                     {
-                        if (late)
-                        {
-                            behaviour.LateUpdate();
-                        }
-                        else
-                        {
-                            behaviour.Update();
-                        }
+                        TPass.Call(behaviour);
                     }
                 }
             }
             catch (Exception exception)
             {
-                world.ReportException($"{(late ? "LateUpdate" : "Update")} of {list[i].GetType().Name} on '{list[i].Name}'", exception);
+                world.ReportException($"{TPass.Name} of {list[i].GetType().Name} on '{list[i].Name}'", exception);
                 i++;
             }
         }
@@ -118,5 +122,21 @@ internal sealed class BehaviourLists(List<SceneObject> roots)
         {
             Collect(child.SceneObject);
         }
+    }
+
+    private readonly struct UpdatePass : IPass
+    {
+        public static string Name => "Update";
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public static void Call(Behaviour behaviour) => behaviour.Update();
+    }
+
+    private readonly struct LateUpdatePass : IPass
+    {
+        public static string Name => "LateUpdate";
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public static void Call(Behaviour behaviour) => behaviour.LateUpdate();
     }
 }

@@ -201,6 +201,21 @@ public sealed class SceneObject : EngineObject
     /// <summary>Set while its destruction delivers OnDisable and OnDestroy; it counts as hidden from then on.</summary>
     internal bool Destroying { get; set; }
 
+    /// <summary>Marks this object, its components and its whole subtree dead, without any calls.</summary>
+    internal void MarkTreeDead()
+    {
+        foreach (var component in components)
+        {
+            component.MarkDead();
+        }
+
+        MarkDead();
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.MarkTreeDead();
+        }
+    }
+
     internal void RemoveDeadComponents() => components.RemoveAll(c => !c.IsAlive);
 
     /// <summary>

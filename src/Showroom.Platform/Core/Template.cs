@@ -27,20 +27,6 @@ public sealed class Template : EngineObject
         }
 
         MarkDead();
-        MarkTreeDead(Root);
-    }
-
-    private static void MarkTreeDead(SceneObject sceneObject)
-    {
-        foreach (var component in sceneObject.Components)
-        {
-            component.MarkDead();
-        }
-
-        sceneObject.MarkDead();
-        foreach (var child in sceneObject.Transform.Children)
-        {
-            MarkTreeDead(child.SceneObject);
-        }
+        Root.MarkTreeDead();
     }
 }

@@ -409,7 +409,7 @@ public sealed class World
         MarkDestroying(sceneObject);
         RefreshActivation(sceneObject);
         DeliverDestroy(sceneObject);
-        MarkDeadTree(sceneObject);
+        sceneObject.MarkTreeDead();
         if (sceneObject.World == this)
         {
             pendingRemoval.Add(sceneObject);
@@ -463,20 +463,6 @@ public sealed class World
                 behaviour.StopAllRoutines();
                 Call(behaviour, static b => b.OnDestroy(), "OnDestroy");
             }
-        }
-    }
-
-    private static void MarkDeadTree(SceneObject sceneObject)
-    {
-        foreach (var component in sceneObject.Components)
-        {
-            component.MarkDead();
-        }
-
-        sceneObject.MarkDead();
-        foreach (var child in sceneObject.Transform.Children)
-        {
-            MarkDeadTree(child.SceneObject);
         }
     }
 

@@ -1,6 +1,7 @@
 namespace Showroom.Platform.Services;
 
-public sealed class StandardErrorLogSink : ILogSink
+/// <summary>Writes entries to standard error (or the given writer): warnings and errors carry their level in front.</summary>
+public sealed class StandardErrorLogSink(TextWriter? writer = null) : ILogSink
 {
     public void Write(LogEntry entry)
     {
@@ -10,6 +11,6 @@ public sealed class StandardErrorLogSink : ILogSink
             LogLevel.Error => "error: " + entry.Message,
             _ => entry.Message,
         };
-        Console.Error.WriteLine(line);
+        (writer ?? Console.Error).WriteLine(line);
     }
 }

@@ -1,0 +1,11 @@
+using BenchmarkDotNet.Running;
+using Showroom.Bench;
+
+// `frames` (the default) prints the whole-frame figures; `micro` runs the BenchmarkDotNet suite.
+if (args.Length > 0 && args[0] == "micro")
+{
+    BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args[1..]);
+    return 0;
+}
+
+return FrameHarness.Run(Console.Out);

@@ -1,0 +1,98 @@
+using System.Reflection;
+using Showroom.App.CommandLine;
+using Showroom.App.FirstScene;
+using Showroom.Platform.Core;
+using Showroom.Platform.Hosting;
+using Showroom.Platform.Raylib.Hosting;
+using Showroom.Platform.Rendering;
+using Showroom.Platform.Services;
+
+namespace Showroom.App;
+
+/// <summary>The program: reads the command line, sets up the log and the world, and runs it in the window or headless.</summary>
+public static class AppMain
+{
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+
+    public static int Run(string[] args)
+    {
+        AppOptions options;
+        try
+        {
+            options = AppOptionsParser.Parse(args);
+        }
+        catch (AppOptionsException problem)
+        {
+            Console.Error.WriteLine($"showroom: {problem.Message}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(AppOptionsParser.Usage);
+            return ExitCodes.BadOptions;
+        }
+
+        var content = ContentLocator.FindContentFolder();
+        if (content is null)
+        {
+            Console.Error.WriteLine($"showroom: no content folder (with scenes/) was found above {AppContext.BaseDirectory}.");
+            return ExitCodes.Failed;
+        }
+
+        if (options.Command == AppCommand.Validate)
+        {
+            return ContentValidation.Run(content, Console.Out);
+        }
+
+        var dataFolder = Path.GetFullPath(options.DataFolder ?? DataFolderDefault.Resolve(Environment.GetEnvironmentVariable));
+        Directory.CreateDirectory(dataFolder);
+        using var logFile = new FileLogSink(Path.Combine(dataFolder, "showroom.log"));
+        var log = new Log(new StandardErrorLogSink(), logFile);
+        return RunWorld(options, content, dataFolder, log);
+    }
+
+    private static int RunWorld(AppOptions options, string content, string dataFolder, Log log)
+    {
+        var world = new World(log);
+        var screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = options.FullScreen };
+        world.Services.Set(screen);
+        var application = new Application(Version, dataFolder, content);
+        world.Services.Set(application);
+        log.Info($"Showroom {Version}: content {content}, data {dataFolder}");
+        if (options.InputScript is { } script)
+        {
+            log.Warning($"--input {script}: input scripts cannot be replayed yet; running without it.");
+        }
+
+        if (options.DeepLink is { } link)
+        {
+            log.Info($"Deep link received: {link}");
+        }
+
+        if (options.Headless)
+        {
+            FirstSceneLoader.Load(world, content);
+            var step = options.FixedStep ?? HeadlessHost.DefaultStep;
+            for (var frame = 0; !application.QuitRequested && (options.Frames is not { } frames || frame < frames); frame++)
+            {
+                world.RunFrame(step);
+            }
+
+            return ExitCodes.Ok;
+        }
+
+        var window = new WindowOptions(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, options.FullScreen, "Showroom",
+            Path.Combine(content, "ui", "icon.png"));
+        using var host = RaylibHost.Open(world, window, content);
+        if (host is null)
+        {
+            return ExitCodes.Failed;
+        }
+
+        FirstSceneLoader.Load(world, content);
+        var frameCount = host.Run(new RunLimits(options.FixedStep, options.Frames, options.ScreenshotPath, options.ScreenshotFrame));
+        log.Info($"Quit after {frameCount} frames.");
+        return ExitCodes.Ok;
+    }
+
+    private static string Version =>
+        typeof(AppMain).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+}

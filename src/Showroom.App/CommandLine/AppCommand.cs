@@ -1,0 +1,7 @@
+namespace Showroom.App.CommandLine;
+
+public enum AppCommand
+{
+    Run,
+    Validate,
+}

@@ -1,0 +1,32 @@
+namespace Showroom.App.CommandLine;
+
+/// <summary>The command line, read: what to do and how. Null means "not given": the program's default applies.</summary>
+public sealed record AppOptions
+{
+    public AppCommand Command { get; init; } = AppCommand.Run;
+
+    public string? DataFolder { get; init; }
+
+    public string? Store { get; init; }
+
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    public bool FullScreen { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The frame, counted from 1, whose picture is saved; null for the last frame.</summary>
+    public int? ScreenshotFrame { get; init; }
+
+    public string? InputScript { get; init; }
+
+    public double? FixedStep { get; init; }
+
+    public bool Headless { get; init; }
+
+    public string? DeepLink { get; init; }
+}

@@ -1,0 +1,19 @@
+using Showroom.Platform.SceneFiles;
+
+namespace Showroom.App;
+
+/// <summary>The validate command: checks all content without opening a window and lists every problem.</summary>
+public static class ContentValidation
+{
+    public static int Run(string contentFolder, TextWriter output)
+    {
+        var problems = new ContentValidator([new SceneFileCheck(ShowroomTypes.Registry)]).Validate(contentFolder);
+        foreach (var problem in problems)
+        {
+            output.WriteLine(problem);
+        }
+
+        output.WriteLine(problems.Count == 0 ? $"validate: {contentFolder} has no problems." : $"validate: {problems.Count} problem(s) in {contentFolder}.");
+        return problems.Count == 0 ? ExitCodes.Ok : ExitCodes.Failed;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using RlMesh = Raylib_cs.Mesh;
+using Rl = Raylib_cs.Raylib;
+
+namespace Showroom.Platform.Raylib.Rendering;
+
+/// <summary>
+/// A mesh on the graphics card: per sub-mesh, one or more raylib meshes. raylib indexes with 16 bits, so a
+/// sub-mesh that uses more vertices than that is cut into pieces of whole triangles.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private const int MaxVerticesPerPiece = ushort.MaxValue - 2;
+
+    private readonly RlMesh[][] pieces;
+    private bool disposed;
+
+    private GpuMesh(RlMesh[][] pieces) => this.pieces = pieces;
+
+    public static GpuMesh Upload(Platform.Rendering.Mesh mesh)
+    {
+        var subMeshes = new RlMesh[mesh.SubMeshes.Count][];
+        for (var i = 0; i < subMeshes.Length; i++)
+        {
+            subMeshes[i] = UploadSubMesh(mesh, mesh.SubMeshes[i]);
+        }
+
+        return new GpuMesh(subMeshes);
+    }
+
+    public IReadOnlyList<RlMesh> Pieces(int subMesh) => pieces[subMesh];
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (!Rl.IsWindowReady())
+        {
+            return;
+        }
+
+        foreach (var subMesh in pieces)
+        {
+            foreach (var piece in subMesh)
+            {
+                Rl.UnloadMesh(piece);
+            }
+        }
+    }
+
+    private static RlMesh[] UploadSubMesh(Platform.Rendering.Mesh mesh, Platform.Rendering.SubMesh subMesh)
+    {
+        var indices = mesh.Indices.Span.Slice(subMesh.IndexStart, subMesh.IndexCount);
+        var result = new List<RlMesh>();
+        var local = new Dictionary<int, int>();
+        var order = new List<int>();
+        var pieceIndices = new List<ushort>();
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            var fresh = 0;
+            for (var k = 0; k < 3; k++)
+            {
+                fresh += local.ContainsKey(indices[t + k]) ? 0 : 1;
+            }
+
+            if (order.Count + fresh > MaxVerticesPerPiece)
+            {
+                result.Add(UploadPiece(mesh, order, pieceIndices));
+                local.Clear();
+                order.Clear();
+                pieceIndices.Clear();
+            }
+
+            for (var k = 0; k < 3; k++)
+            {
+                var global = indices[t + k];
+                if (!local.TryGetValue(global, out var index))
+                {
+                    index = order.Count;
+                    local.Add(global, index);
+                    order.Add(global);
+                }
+
+                pieceIndices.Add((ushort)index);
+            }
+        }
+
+        if (pieceIndices.Count > 0)
+        {
+            result.Add(UploadPiece(mesh, order, pieceIndices));
+        }
+
+        return [.. result];
+    }
+
+    /// <summary>The buffers come from raylib's allocator, because UnloadMesh frees them with it.</summary>
+    private static RlMesh UploadPiece(Platform.Rendering.Mesh mesh, List<int> vertices, List<ushort> indices)
+    {
+        var positions = mesh.Vertices.Span;
+        var normals = mesh.Normals.Span;
+        var uvs = mesh.Uvs.Span;
+        var piece = new RlMesh
+        {
+            VertexCount = vertices.Count,
+            TriangleCount = indices.Count / 3,
+            Vertices = (float*)Rl.MemAlloc((uint)(vertices.Count * 3 * sizeof(float))),
+            Normals = (float*)Rl.MemAlloc((uint)(vertices.Count * 3 * sizeof(float))),
+            TexCoords = (float*)Rl.MemAlloc((uint)(vertices.Count * 2 * sizeof(float))),
+            Indices = (ushort*)Rl.MemAlloc((uint)(indices.Count * sizeof(ushort))),
+        };
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            var source = vertices[i];
+            ((Vector3*)piece.Vertices)[i] = positions[source];
+            ((Vector3*)piece.Normals)[i] = normals[source];
+            ((Vector2*)piece.TexCoords)[i] = uvs[source];
+        }
+
+        for (var i = 0; i < indices.Count; i++)
+        {
+            piece.Indices[i] = indices[i];
+        }
+
+        Rl.UploadMesh(ref piece, false);
+        return piece;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Raylib_cs;
+using Showroom.Platform.Rendering;
+using Showroom.Platform.Services;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Showroom.Platform.Raylib.Rendering;
+
+/// <summary>
+/// Draws the frame's draw list in the window: the key light's shadow map, opaque objects, then transparent
+/// ones back to front with their blending and without depth writes, then the interface. Needs an open window.
+/// </summary>
+public sealed class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private readonly Log log;
+    private readonly GpuUploads uploads;
+    private readonly Dictionary<Platform.Rendering.Shader, ShaderProgram?> programs = [];
+    private readonly string shadersFolder;
+    private readonly ShaderProgram? depthProgram;
+    private readonly ShadowMap? shadowMap;
+    private readonly Texture2D white;
+    private readonly Texture2D noise;
+    private readonly HashSet<Platform.Rendering.Shader> reported = [];
+
+    public RaylibRenderer(string contentFolder, Log log)
+    {
+        this.log = log;
+        uploads = new GpuUploads(log);
+        shadersFolder = Path.Combine(contentFolder, "shaders");
+        var whiteImage = Rl.GenImageColor(1, 1, RlColor.White);
+        white = Rl.LoadTextureFromImage(whiteImage);
+        Rl.UnloadImage(whiteImage);
+        var noiseImage = Rl.GenImagePerlinNoise(256, 256, 0, 0, 8f);
+        noise = Rl.LoadTextureFromImage(noiseImage);
+        Rl.UnloadImage(noiseImage);
+        Rl.SetTextureWrap(noise, TextureWrap.Repeat);
+        depthProgram = ShaderProgram.Load(shadersFolder, "shadow-depth", null, log);
+        shadowMap = depthProgram is null ? null : ShadowMap.Create(log);
+    }
+
+    /// <summary>Draws over the 3D scene before the frame is shown: the interface.</summary>
+    public Action? DrawOverlay { get; set; }
+
+    /// <summary>Runs after everything is drawn and before the frame is shown, while its pixels can be read.</summary>
+    public Action? FrameDrawn { get; set; }
+
+    public void Render(RenderFrame frame)
+    {
+        Rl.BeginDrawing();
+        var background = frame.Camera?.Background ?? new Core.Color(0, 0, 0);
+        Rl.ClearBackground(ToRaylib(background));
+        if (frame.Camera is { } camera)
+        {
+            DrawScene(frame, camera);
+        }
+
+        DrawOverlay?.Invoke();
+        FrameDrawn?.Invoke();
+        Rl.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        foreach (var program in programs.Values)
+        {
+            program?.Dispose();
+        }
+
+        depthProgram?.Dispose();
+        shadowMap?.Dispose();
+        if (Rl.IsWindowReady())
+        {
+            Rl.UnloadTexture(white);
+            Rl.UnloadTexture(noise);
+        }
+    }
+
+    private static RlColor ToRaylib(Core.Color color) => new(
+        (byte)(Math.Clamp(MathF.Pow(color.R, 1f / 2.2f), 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(MathF.Pow(color.G, 1f / 2.2f), 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(MathF.Pow(color.B, 1f / 2.2f), 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(color.A, 0f, 1f) * 255f + 0.5f));
+
+    private void DrawScene(RenderFrame frame, Platform.Rendering.Camera camera)
+    {
+        var width = Math.Max(Rl.GetRenderWidth(), 1);
+        var height = Math.Max(Rl.GetRenderHeight(), 1);
+        var light = frame.KeyLight;
+        var lightDirection = light is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)) : Vector3.Normalize(light.Transform.Forward);
+        var shadows = light is not null && light.ShadowStrength > 0f && shadowMap is not null && depthProgram is not null;
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        if (shadows)
+        {
+            shadowMap!.Render(frame, lightDirection, depthProgram!, uploads);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(camera.ViewMatrix));
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(GlMatrices.Perspective(camera.FieldOfView, width / (float)height, camera.NearClip, camera.FarClip)));
+        Rlgl.EnableDepthTest();
+        var lighting = new Lighting(frame, camera.Transform.Position, lightDirection, shadows ? shadowMap : null);
+        foreach (var item in frame.Opaque)
+        {
+            Draw(item, lighting);
+        }
+
+        Rlgl.DisableDepthMask();
+        var blend = Platform.Rendering.BlendMode.Opaque;
+        foreach (var item in frame.Transparent)
+        {
+            if (item.Material.Shader.Blend != blend)
+            {
+                blend = item.Material.Shader.Blend;
+                Rl.EndBlendMode();
+                Rl.BeginBlendMode(blend == Platform.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            }
+
+            Draw(item, lighting);
+        }
+
+        Rl.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void Draw(DrawItem item, in Lighting lighting)
+    {
+        if (Program(item.Material.Shader) is not { } program || uploads.Mesh(item.Mesh) is not { } mesh)
+        {
+            return;
+        }
+
+        program.Apply(item.Material, uploads, white, noise);
+        lighting.Apply(program);
+        foreach (var piece in mesh.Pieces(item.SubMesh))
+        {
+            program.Draw(piece, item.World);
+        }
+    }
+
+    private ShaderProgram? Program(Platform.Rendering.Shader shader)
+    {
+        if (!programs.TryGetValue(shader, out var program))
+        {
+            program = ShaderProgram.Load(shadersFolder, shader.Name, shader, log);
+            programs.Add(shader, program);
+        }
+
+        if (program is null && reported.Add(shader))
+        {
+            log.Warning($"Objects with the shader '{shader.Name}' are skipped.");
+        }
+
+        return program;
+    }
+
+    /// <summary>The frame's light and camera values that every program receives.</summary>
+    private readonly struct Lighting(RenderFrame frame, Vector3 viewPosition, Vector3 lightDirection, ShadowMap? shadowMap)
+    {
+        public void Apply(ShaderProgram program)
+        {
+            var light = frame.KeyLight;
+            var lightColor = light is null ? new Vector3(1f) : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+            var settings = frame.Settings;
+            program.Set(program.LightDirection, lightDirection);
+            program.Set(program.LightColor, lightColor);
+            program.Set(program.ShadowStrength, shadowMap is null ? 0f : light!.ShadowStrength);
+            program.Set(program.ShadowTexel, 1f / ShadowMap.Size);
+            program.Set(program.AmbientSky, new Vector3(settings.AmbientSky.R, settings.AmbientSky.G, settings.AmbientSky.B));
+            program.Set(program.AmbientGround, new Vector3(settings.AmbientGround.R, settings.AmbientGround.G, settings.AmbientGround.B));
+            program.Set(program.ViewPosition, viewPosition);
+            program.Set(program.StageCenter, settings.StageCenter);
+            program.Set(program.StageRadius, settings.StageRadius);
+            program.Set(program.Time, frame.Time);
+            if (shadowMap is not null)
+            {
+                program.Set(program.LightViewProj, shadowMap.LightViewProjection);
+                program.SetShadowMap(shadowMap.Depth);
+            }
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Showroom.Platform.Core;
+
+namespace Showroom.Platform.Rendering;
+
+/// <summary>
+/// A shader with values for its properties: numbers, colours and textures by name (or by the number from
+/// <see cref="ShaderProperty.PropertyToID"/>). A property the material has not set reads as the shader's default.
+/// Values set for names the shader does not read are kept, so swapping shaders back and forth loses nothing.
+/// </summary>
+public sealed class Material : EngineObject
+{
+    private readonly Dictionary<int, float> floats;
+    private readonly Dictionary<int, Color> colors;
+    private readonly Dictionary<int, Texture?> textures;
+
+    public Material(Shader shader, string name = "Material")
+    {
+        Shader = shader;
+        Name = name;
+        floats = [];
+        colors = [];
+        textures = [];
+    }
+
+    /// <summary>A copy with the same shader and values; changing one never changes the other.</summary>
+    public Material(Material source, string? name = null)
+    {
+        Shader = source.Shader;
+        Name = name ?? source.Name;
+        floats = new Dictionary<int, float>(source.floats);
+        colors = new Dictionary<int, Color>(source.colors);
+        textures = new Dictionary<int, Texture?>(source.textures);
+    }
+
+    public Shader Shader { get; set; }
+
+    public bool IsTransparent => Shader.IsTransparent;
+
+    public Color Color
+    {
+        get => GetColor(ColorId);
+        set => SetColor(ColorId, value);
+    }
+
+    public Texture? MainTexture
+    {
+        get => GetTexture(MainTextureId);
+        set => SetTexture(MainTextureId, value);
+    }
+
+    private static int ColorId { get; } = ShaderProperty.PropertyToID(ShaderProperty.MainColor);
+
+    private static int MainTextureId { get; } = ShaderProperty.PropertyToID(ShaderProperty.MainTexture);
+
+    /// <summary>True when the shader reads the property or the material holds a value for it.</summary>
+    public bool HasProperty(string name) => HasProperty(ShaderProperty.PropertyToID(name));
+
+    public bool HasProperty(int id) => Shader.FindProperty(id) is not null || floats.ContainsKey(id) || colors.ContainsKey(id) || textures.ContainsKey(id);
+
+    public void SetFloat(string name, float value) => SetFloat(ShaderProperty.PropertyToID(name), value);
+
+    public void SetFloat(int id, float value) => floats[id] = value;
+
+    public float GetFloat(string name) => GetFloat(ShaderProperty.PropertyToID(name));
+
+    public float GetFloat(int id) => floats.TryGetValue(id, out var value) ? value : Shader.FindProperty(id)?.DefaultFloat ?? 0f;
+
+    public void SetColor(string name, Color value) => SetColor(ShaderProperty.PropertyToID(name), value);
+
+    public void SetColor(int id, Color value) => colors[id] = value;
+
+    public Color GetColor(string name) => GetColor(ShaderProperty.PropertyToID(name));
+
+    public Color GetColor(int id) => colors.TryGetValue(id, out var value) ? value : Shader.FindProperty(id)?.DefaultColor ?? Color.Clear;
+
+    public void SetTexture(string name, Texture? value) => SetTexture(ShaderProperty.PropertyToID(name), value);
+
+    public void SetTexture(int id, Texture? value) => textures[id] = value;
+
+    /// <summary>The texture set for the property, or null when none is set or it was released.</summary>
+    public Texture? GetTexture(string name) => GetTexture(ShaderProperty.PropertyToID(name));
+
+    public Texture? GetTexture(int id) => textures.TryGetValue(id, out var value) && Exists(value) ? value : null;
+
+    public void Release() => MarkDead();
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Showroom.Platform.Rendering;
+
+/// <summary>
+/// Triangle geometry: positions, normals, texture coordinates and indices, three per triangle, split into
+/// sub-meshes (one per material slot). The data is fixed once made, so the backend uploads it once.
+/// </summary>
+public sealed class Mesh : GpuResource
+{
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, SubMesh[]? subMeshes = null)
+    {
+        if (normals.Length != vertices.Length || uvs.Length != vertices.Length)
+        {
+            throw new ArgumentException($"Mesh '{name}' has {vertices.Length} vertices but {normals.Length} normals and {uvs.Length} texture coordinates; each vertex needs one of each.");
+        }
+
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"Mesh '{name}' has {indices.Length} indices, which is not a whole number of triangles.");
+        }
+
+        foreach (var index in indices)
+        {
+            if ((uint)index >= (uint)vertices.Length)
+            {
+                throw new ArgumentException($"Mesh '{name}' has the index {index}, outside its {vertices.Length} vertices.");
+            }
+        }
+
+        subMeshes ??= [new SubMesh(0, indices.Length)];
+        foreach (var subMesh in subMeshes)
+        {
+            if (subMesh.IndexStart < 0 || subMesh.IndexCount < 0 || subMesh.IndexStart + subMesh.IndexCount > indices.Length || subMesh.IndexCount % 3 != 0)
+            {
+                throw new ArgumentException($"Mesh '{name}' has a sub-mesh {subMesh} outside its {indices.Length} indices or not made of whole triangles.");
+            }
+        }
+
+        Name = name;
+        Vertices = vertices;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+        SubMeshes = subMeshes;
+        Bounds = Bounds.Of(vertices);
+    }
+
+    public ReadOnlyMemory<Vector3> Vertices { get; }
+
+    public ReadOnlyMemory<Vector3> Normals { get; }
+
+    public ReadOnlyMemory<Vector2> Uvs { get; }
+
+    public ReadOnlyMemory<int> Indices { get; }
+
+    public IReadOnlyList<SubMesh> SubMeshes { get; }
+
+    /// <summary>The box around the vertices, in the mesh's own space.</summary>
+    public Bounds Bounds { get; }
+
+    public int TriangleCount => Indices.Length / 3;
+}

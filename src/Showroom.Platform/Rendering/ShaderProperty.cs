@@ -1,0 +1,38 @@
+namespace Showroom.Platform.Rendering;
+
+/// <summary>
+/// Numbers for shader property names, so that code that writes a property every frame resolves its name once.
+/// The same name gives the same number for the whole run.
+/// </summary>
+public static class ShaderProperty
+{
+    public const string MainColor = "_Color";
+    public const string MainTexture = "_MainTex";
+    public const string Alpha = "_Alpha";
+
+    private static readonly Dictionary<string, int> Ids = new(StringComparer.Ordinal);
+    private static readonly List<string> Names = [];
+
+    public static int PropertyToID(string name)
+    {
+        lock (Names)
+        {
+            if (!Ids.TryGetValue(name, out var id))
+            {
+                id = Names.Count;
+                Names.Add(name);
+                Ids.Add(name, id);
+            }
+
+            return id;
+        }
+    }
+
+    public static string NameOf(int id)
+    {
+        lock (Names)
+        {
+            return (uint)id < (uint)Names.Count ? Names[id] : "";
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Showroom.Platform.Rendering;
+
+public enum ShaderPropertyKind
+{
+    Float,
+    Color,
+    Texture,
+}
