@@ -6,7 +6,7 @@ namespace Showroom.Platform.Content;
 /// <summary>
 /// An opened package: a zip whose entries were all checked against the hashes of its manifest. Assets are
 /// imported when first loaded and then shared; releasing the package makes every asset loaded from it dead
-/// and frees what those assets hold (GPU memory, decoders) through their <see cref="IDisposable"/>.
+/// and frees what those assets hold (GPU memory, decoders) through their release calls.
 /// </summary>
 public sealed class ContentPackage : EngineObject
 {
@@ -96,22 +96,16 @@ public sealed class ContentPackage : EngineObject
         MarkDead();
         foreach (var asset in loaded)
         {
-            if (asset is Template template)
-            {
-                template.Release();
-            }
-            else
-            {
-                asset.MarkDead();
-            }
-
-            (asset as IDisposable)?.Dispose();
+            AssetRelease.Release(asset);
         }
 
         loaded.Clear();
         loadedByPath.Clear();
         bytes = new Dictionary<string, byte[]>();
     }
+
+    /// <summary>Adds an object an importer made besides the asset (a model's meshes and materials), to be released with the package.</summary>
+    internal void Own(EngineObject part) => loaded.Add(part);
 
     private IAssetImporter? ImporterOf<T>(PackageEntry entry) =>
         importers.Find(entry.Type) is { } importer && typeof(T).IsAssignableFrom(importer.AssetClass) ? importer : null;
