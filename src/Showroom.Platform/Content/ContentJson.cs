@@ -1,0 +1,45 @@
+using System.Text.Json;
+
+namespace Showroom.Platform.Content;
+
+/// <summary>
+/// The JSON settings of package manifests and store indexes: camel-case members, every member required,
+/// unknown members refused, and one fixed layout when writing so that the same content gives the same bytes.
+/// </summary>
+internal static class ContentJson
+{
+    public const int Format = ContentFormat.Current;
+
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        WriteIndented = true,
+        NewLine = "\n",
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    public static bool IsSha256(string text) =>
+        text.Length == 64 && text.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+
+    /// <summary>The value, or null with <paramref name="problem"/> naming the line and what was expected.</summary>
+    public static T? Read<T>(string json, string source, out string problem)
+        where T : class
+    {
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(json, Options);
+            problem = value is null ? $"{source}: expected an object, found null" : "";
+            return value;
+        }
+        catch (JsonException exception)
+        {
+            var where = exception.LineNumber is { } line ? $"{source}:{line + 1}" : source;
+            problem = $"{where}: {exception.Message}";
+            return null;
+        }
+    }
+}

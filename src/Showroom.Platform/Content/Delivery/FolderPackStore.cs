@@ -1,0 +1,46 @@
+namespace Showroom.Platform.Content.Delivery;
+
+/// <summary>A pack store in a folder: <c>index.json</c> and the pack files it lists (the built-in store is one).</summary>
+public sealed class FolderPackStore(string folder) : IPackStore
+{
+    private const int ChunkSize = 1 << 20;
+
+    public string Location => folder;
+
+    public async Task<PackIndex> ReadIndexAsync()
+    {
+        var path = Path.Combine(folder, PackIndex.FileName);
+        string json;
+        try
+        {
+            json = await File.ReadAllTextAsync(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The store index {path} cannot be read: {exception.Message}", exception);
+        }
+
+        return PackIndex.Parse(json, path, out var problem) ?? throw new IOException($"The store index is not usable: {problem}");
+    }
+
+    public async Task FetchAsync(PackIndexEntry pack, FileStream part, Action<long> written)
+    {
+        var path = Path.Combine(folder, pack.File);
+        try
+        {
+            await using var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkSize, useAsync: true);
+            source.Position = part.Length;
+            var buffer = new byte[ChunkSize];
+            int read;
+            while ((read = await source.ReadAsync(buffer)) > 0)
+            {
+                await part.WriteAsync(buffer.AsMemory(0, read));
+                written(part.Length);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Reading {path} failed after {part.Length} of {pack.Size} bytes: {exception.Message}", exception);
+        }
+    }
+}

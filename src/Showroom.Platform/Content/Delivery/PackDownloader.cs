@@ -1,0 +1,51 @@
+using System.Security.Cryptography;
+
+namespace Showroom.Platform.Content.Delivery;
+
+/// <summary>
+/// Downloads one pack into the device cache on a worker thread: into <c>&lt;pack&gt;.part</c>, resuming what an
+/// earlier attempt left there, then checks size and SHA-256 against the store's index and only then renames the
+/// part into place, so the pack file exists only when it is whole.
+/// </summary>
+internal static class PackDownloader
+{
+    public static async Task Download(IPackStore store, string pack, string packFile, string partFile, ProgressCell progress)
+    {
+        var index = await store.ReadIndexAsync();
+        var entry = index.Find(pack) ?? throw new IOException($"the store {store.Location} lists no such pack");
+        Directory.CreateDirectory(Path.GetDirectoryName(packFile)!);
+
+        string hash;
+        await using (var part = new FileStream(partFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1 << 16, useAsync: true))
+        {
+            if (part.Length > entry.Size)
+            {
+                part.SetLength(0);
+            }
+
+            part.Position = part.Length;
+            progress.Report(part.Length, entry.Size);
+            if (part.Length < entry.Size)
+            {
+                await store.FetchAsync(entry, part, length => progress.Report(length, entry.Size));
+            }
+
+            if (part.Length != entry.Size)
+            {
+                throw new IOException($"{entry.File} from {store.Location} ended after {part.Length} of {entry.Size} bytes; the next attempt resumes from there");
+            }
+
+            part.Flush(flushToDisk: true);
+            part.Position = 0;
+            hash = Convert.ToHexStringLower(await SHA256.HashDataAsync(part));
+        }
+
+        if (hash != entry.Sha256)
+        {
+            File.Delete(partFile);
+            throw new IOException($"{entry.File} from {store.Location} has SHA-256 {hash} but the index lists {entry.Sha256}; the downloaded file was removed");
+        }
+
+        File.Move(partFile, packFile, overwrite: true);
+    }
+}

@@ -1,0 +1,41 @@
+using Showroom.Platform.Core;
+using SharpGLTF.Schema2;
+
+namespace Showroom.Platform.Content.Importers;
+
+/// <summary>
+/// Reads "model" entries, binary glTF (.glb) files, as templates: the default scene's node tree becomes scene
+/// objects with the nodes' names and transforms, meshes get a <see cref="Rendering.MeshRenderer"/> with one material
+/// per primitive, and a node's <c>extras.tag</c> becomes the object's tag. glTF and the engine share their axes
+/// (+Y up, right-handed), so nothing is converted.
+/// </summary>
+public sealed class GltfImporter(AssetFileCache files) : IAssetImporter
+{
+    public string AssetType => "model";
+
+    public Type AssetClass => typeof(Template);
+
+    public EngineObject Import(AssetSource source)
+    {
+        ModelRoot model;
+        try
+        {
+            model = ModelRoot.ParseGLB(new ArraySegment<byte>(source.Bytes.ToArray()));
+        }
+        // The parser reports bad files with exceptions of many kinds; whatever it throws, the bytes are not a model.
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"it is not a readable glTF binary ({exception.Message})");
+        }
+
+        var scene = model.DefaultScene ?? throw new InvalidDataException("the glTF file has no scene");
+        var builder = new GltfSceneBuilder(source, files);
+        var root = new SceneObject(source.Entry.Name);
+        foreach (var node in scene.VisualChildren)
+        {
+            builder.Build(node).Transform.SetParent(root.Transform, worldPositionStays: false);
+        }
+
+        return new Template(root);
+    }
+}

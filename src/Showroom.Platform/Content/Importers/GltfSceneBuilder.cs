@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Showroom.Platform.Core;
+using Showroom.Platform.Rendering;
+using GltfMaterial = SharpGLTF.Schema2.Material;
+using GltfMesh = SharpGLTF.Schema2.Mesh;
+using GltfNode = SharpGLTF.Schema2.Node;
+using PrimitiveType = SharpGLTF.Schema2.PrimitiveType;
+
+namespace Showroom.Platform.Content.Importers;
+
+/// <summary>
+/// Turns the nodes of one glTF file into scene objects. Meshes and materials used by several nodes are made once
+/// and shared; each is handed to the package so that releasing the package frees it.
+/// </summary>
+internal sealed class GltfSceneBuilder(AssetSource source, AssetFileCache files)
+{
+    private readonly Dictionary<GltfMesh, (Mesh Mesh, Material[] Materials)> meshes = [];
+    private readonly Dictionary<GltfMaterial, Material> materials = [];
+    private Material? defaultMaterial;
+
+    public SceneObject Build(GltfNode node)
+    {
+        var sceneObject = new SceneObject(string.IsNullOrEmpty(node.Name) ? $"Node {node.LogicalIndex}" : node.Name);
+        var pose = node.LocalTransform;
+        sceneObject.Transform.LocalPosition = pose.Translation;
+        sceneObject.Transform.LocalRotation = pose.Rotation;
+        sceneObject.Transform.LocalScale = pose.Scale;
+        if (TagOf(node.Extras) is { } tag)
+        {
+            sceneObject.Tag = tag;
+        }
+
+        if (node.Mesh is { } gltfMesh)
+        {
+            var (mesh, slots) = MeshOf(gltfMesh);
+            var renderer = sceneObject.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterials = slots;
+        }
+
+        foreach (var child in node.VisualChildren)
+        {
+            Build(child).Transform.SetParent(sceneObject.Transform, worldPositionStays: false);
+        }
+
+        return sceneObject;
+    }
+
+    private static string? TagOf(JsonNode? extras) =>
+        extras is JsonObject fields && fields["tag"] is JsonValue value && value.TryGetValue<string>(out var tag) && tag.Length > 0 ? tag : null;
+
+    private (Mesh, Material[]) MeshOf(GltfMesh gltfMesh)
+    {
+        if (meshes.TryGetValue(gltfMesh, out var known))
+        {
+            return known;
+        }
+
+        var name = string.IsNullOrEmpty(gltfMesh.Name) ? $"Mesh {gltfMesh.LogicalIndex}" : gltfMesh.Name;
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        var subMeshes = new List<SubMesh>();
+        var slots = new List<Material>();
+        foreach (var primitive in gltfMesh.Primitives)
+        {
+            if (primitive.DrawPrimitiveType is not (PrimitiveType.TRIANGLES or PrimitiveType.TRIANGLE_STRIP or PrimitiveType.TRIANGLE_FAN))
+            {
+                throw new InvalidDataException($"mesh '{name}' has a primitive drawn as {primitive.DrawPrimitiveType}; only triangles are imported");
+            }
+
+            var positions = primitive.GetVertexAccessor("POSITION")?.AsVector3Array()
+                ?? throw new InvalidDataException($"mesh '{name}' has a primitive without positions");
+            var first = vertices.Count;
+            var start = indices.Count;
+            vertices.AddRange(positions);
+            foreach (var (a, b, c) in primitive.GetTriangleIndices())
+            {
+                indices.Add(first + a);
+                indices.Add(first + b);
+                indices.Add(first + c);
+            }
+
+            normals.AddRange(primitive.GetVertexAccessor("NORMAL")?.AsVector3Array() ?? (IEnumerable<Vector3>)FaceNormals(positions, indices, first, start));
+            uvs.AddRange(primitive.GetVertexAccessor("TEXCOORD_0")?.AsVector2Array() ?? (IEnumerable<Vector2>)new Vector2[positions.Count]);
+            subMeshes.Add(new SubMesh(start, indices.Count - start));
+            slots.Add(MaterialOf(primitive.Material));
+        }
+
+        Mesh mesh;
+        try
+        {
+            mesh = new Mesh(name, [.. vertices], [.. normals], [.. uvs], [.. indices], [.. subMeshes]);
+        }
+        catch (ArgumentException exception)
+        {
+            throw new InvalidDataException(exception.Message);
+        }
+
+        source.Own(mesh);
+        var made = (mesh, slots.ToArray());
+        meshes[gltfMesh] = made;
+        return made;
+    }
+
+    /// <summary>Normals for a primitive that has none: each vertex gets the average of its triangles' faces.</summary>
+    private static Vector3[] FaceNormals(IReadOnlyList<Vector3> positions, List<int> indices, int first, int start)
+    {
+        var sums = new Vector3[positions.Count];
+        for (var i = start; i < indices.Count; i += 3)
+        {
+            var (a, b, c) = (indices[i] - first, indices[i + 1] - first, indices[i + 2] - first);
+            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            sums[a] += face;
+            sums[b] += face;
+            sums[c] += face;
+        }
+
+        for (var i = 0; i < sums.Length; i++)
+        {
+            sums[i] = sums[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(sums[i]);
+        }
+
+        return sums;
+    }
+
+    private Material MaterialOf(GltfMaterial? gltfMaterial)
+    {
+        if (gltfMaterial is null)
+        {
+            if (defaultMaterial is null)
+            {
+                defaultMaterial = new Material(Shader.Lit, "Default");
+                source.Own(defaultMaterial);
+            }
+
+            return defaultMaterial;
+        }
+
+        if (materials.TryGetValue(gltfMaterial, out var known))
+        {
+            return known;
+        }
+
+        var material = new Material(Shader.Lit, string.IsNullOrEmpty(gltfMaterial.Name) ? $"Material {gltfMaterial.LogicalIndex}" : gltfMaterial.Name);
+        if (gltfMaterial.FindChannel("BaseColor") is { } baseColor)
+        {
+            var color = baseColor.Color;
+            material.Color = new Color(color.X, color.Y, color.Z, color.W);
+            if (baseColor.Texture?.PrimaryImage?.Content is { IsEmpty: false } image)
+            {
+                var texture = Texture.FromFile(files.Store(image.Content.Span, "." + image.FileExtension));
+                texture.Name = $"{material.Name} base colour";
+                source.Own(texture);
+                material.MainTexture = texture;
+            }
+        }
+
+        source.Own(material);
+        materials[gltfMaterial] = material;
+        return material;
+    }
+}

@@ -1,0 +1,205 @@
+using Showroom.Platform.Content;
+using Showroom.Platform.Content.Delivery;
+using Showroom.Platform.Content.Importers;
+using Showroom.Platform.Hosting;
+using Showroom.Platform.Routines;
+using Showroom.Platform.Services;
+
+namespace Showroom.Platform.Tests.Content;
+
+public sealed class AssetDeliveryTests : IDisposable
+{
+    private static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(0.2);
+
+    private readonly HeadlessHost host = new();
+    private readonly AssetImporterRegistry importers = new();
+    private readonly LoopbackPackServer server = new();
+    private readonly StoreFiles store;
+
+    public AssetDeliveryTests()
+    {
+        importers.Register(new TextAssetImporter());
+        store = new StoreFiles(Path.Combine(host.DataFolder, "store"), "tractor", "harvesterfensa");
+        store.ServeFrom(server);
+    }
+
+    public void Dispose()
+    {
+        server.Dispose();
+        host.Dispose();
+    }
+
+    [Fact]
+    public async Task APackFromTheFolderStoreIsDownloadedWholeAndStaysAcrossRestarts()
+    {
+        var delivery = Delivery(new FolderPackStore(store.Folder));
+        Assert.False(delivery.IsDownloaded("tractor"));
+
+        var request = await Finished(delivery.RetrievePack("tractor"));
+
+        Assert.Equal((true, null, 1f), (request.Succeeded, request.Error, request.Progress));
+        Assert.Equal(store.Files["tractor.zip"], File.ReadAllBytes(Path.Combine(host.DataFolder, "packs", "tractor.zip")));
+        Assert.Equal(["tractor.zip"], Directory.GetFiles(delivery.PacksFolder).Select(Path.GetFileName));
+        var restarted = Delivery(new FolderPackStore(store.Folder));
+        Assert.True(restarted.IsDownloaded("tractor"));
+        Assert.False(restarted.IsDownloaded("harvesterfensa"));
+        Assert.True((await Finished(restarted.RetrievePack("tractor"))).Succeeded);
+        Assert.Equal("tractor", (await Finished(restarted.RetrievePackage("tractor"))).Package!.Name);
+    }
+
+    [Fact]
+    public async Task RetrievingThePackageOfAnOpenPackAgainGivesTheSamePackageUntilItIsReleased()
+    {
+        var delivery = Delivery(new FolderPackStore(store.Folder));
+        await Finished(delivery.RetrievePack("tractor"));
+
+        var first = delivery.RetrievePackage("tractor");
+        var second = delivery.RetrievePackage("tractor");
+        var package = (await Finished(first)).Package!;
+
+        Assert.Same(first, second);
+        Assert.Same(package, (await Finished(delivery.RetrievePackage("tractor"))).Package);
+        package.Release();
+        var reopened = (await Finished(delivery.RetrievePackage("tractor"))).Package!;
+        Assert.NotSame(package, reopened);
+        Assert.True(reopened.IsAlive);
+    }
+
+    [Fact]
+    public async Task APackThatIsNotDownloadedHasNoPackageToOpen()
+    {
+        var delivery = Delivery(new FolderPackStore(store.Folder));
+
+        var request = await Finished(delivery.RetrievePackage("tractor"));
+
+        Assert.Null(request.Package);
+        Assert.Contains("pack 'tractor': it is not downloaded", request.Error);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ABrokenTransferLeavesAPartThatDoesNotCountAndTheNextAttemptCompletesIt(bool serverHonoursRanges)
+    {
+        server.HonoursRanges = serverHonoursRanges;
+        server.BreakAfter("tractor.zip", 300);
+        var delivery = Delivery(new HttpPackStore(server.BaseAddress, TimeSpan.FromSeconds(30)));
+
+        var broken = await Finished(delivery.RetrievePack("tractor"));
+
+        Assert.False(broken.Succeeded);
+        Assert.StartsWith($"Download of pack 'tractor' failed: GET {server.BaseAddress}tractor.zip broke off after ", broken.Error);
+        Assert.Equal(broken.Error, Assert.Single(host.LogCapture.Messages(LogLevel.Error)));
+        Assert.False(delivery.IsDownloaded("tractor"));
+        var partLength = new FileInfo(Path.Combine(delivery.PacksFolder, "tractor.part")).Length;
+        Assert.InRange(partLength, 1, 300);
+
+        var resumed = await Finished(delivery.RetrievePack("tractor"));
+
+        Assert.True(resumed.Succeeded, resumed.Error);
+        Assert.True(delivery.IsDownloaded("tractor"));
+        Assert.Equal(store.Files["tractor.zip"], File.ReadAllBytes(Path.Combine(delivery.PacksFolder, "tractor.zip")));
+        Assert.False(File.Exists(Path.Combine(delivery.PacksFolder, "tractor.part")));
+        Assert.Equal(["index.json", "tractor.zip", "index.json", $"tractor.zip bytes={partLength}-"], server.Requests);
+    }
+
+    [Fact]
+    public async Task APackWhoseBytesDoNotMatchTheIndexIsNotKept()
+    {
+        var tractor = store.Index.Find("tractor")!;
+        store.WriteIndex(store.Index with { Packs = [tractor with { Sha256 = new string('0', 64) }] });
+        store.ServeFrom(server);
+        var delivery = Delivery(new HttpPackStore(server.BaseAddress, TimeSpan.FromSeconds(30)));
+
+        var request = await Finished(delivery.RetrievePack("tractor"));
+
+        Assert.False(request.Succeeded);
+        var actual = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(store.Files["tractor.zip"]));
+        Assert.Contains($"tractor.zip from {server.BaseAddress} has SHA-256 {actual} but the index lists {new string('0', 64)}", request.Error);
+        Assert.Contains("the downloaded file was removed", request.Error);
+        Assert.False(delivery.IsDownloaded("tractor"));
+        Assert.Empty(Directory.GetFiles(delivery.PacksFolder));
+    }
+
+    public static TheoryData<string, string> MissingPacks => new()
+    {
+        { "ploughvenn", "the store {0} lists no such pack" },
+        { "harvesterfensa", "GET {0}harvesterfensa.zip answered 404 Not Found" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingPacks))]
+    public async Task APackTheStoreCannotGiveIsReportedWithTheAddress(string pack, string reason)
+    {
+        server.Remove("harvesterfensa.zip");
+        var delivery = Delivery(new HttpPackStore(server.BaseAddress, TimeSpan.FromSeconds(30)));
+
+        var request = await Finished(delivery.RetrievePack(pack));
+
+        Assert.Equal($"Download of pack '{pack}' failed: {string.Format(System.Globalization.CultureInfo.InvariantCulture, reason, server.BaseAddress)}", request.Error);
+        Assert.False(delivery.IsDownloaded(pack));
+    }
+
+    [Fact]
+    public async Task AStalledServerFailsTheDownloadAfterTheTimeOut()
+    {
+        server.StallAfter("tractor.zip", 100);
+        var delivery = Delivery(new HttpPackStore(server.BaseAddress, ShortTimeout));
+
+        var request = await Finished(delivery.RetrievePack("tractor"));
+
+        Assert.Equal($"Download of pack 'tractor' failed: GET {server.BaseAddress}tractor.zip stalled: no data for 0.2 s after 100 of {store.Files["tractor.zip"].Length} bytes", request.Error);
+        Assert.False(delivery.IsDownloaded("tractor"));
+    }
+
+    [Fact]
+    public async Task ADownloadInFlightIsSharedByEveryoneAskingForThatPack()
+    {
+        server.StallAfter("tractor.zip", 100);
+        var delivery = Delivery(new HttpPackStore(server.BaseAddress, ShortTimeout));
+
+        var first = delivery.RetrievePack("tractor");
+        var second = delivery.RetrievePack("tractor");
+        await Finished(first);
+
+        Assert.Same(first, second);
+        Assert.Equal(1, server.Requests.Count(r => r.StartsWith("tractor.zip", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task RemovingAPackDeletesItAndItsPartButAnEmptyNameOnlyWarns()
+    {
+        var delivery = Delivery(new FolderPackStore(store.Folder));
+        await Finished(delivery.RetrievePack("tractor"));
+        await Finished(delivery.RetrievePack("harvesterfensa"));
+        File.WriteAllBytes(Path.Combine(delivery.PacksFolder, "tractor.part"), [1, 2, 3]);
+
+        delivery.RemovePack("");
+
+        Assert.Equal(["Nothing removed: no pack name was given"], host.LogCapture.Messages(LogLevel.Warning));
+        Assert.Equal(3, Directory.GetFiles(delivery.PacksFolder).Length);
+
+        delivery.RemovePack("tractor");
+
+        Assert.False(delivery.IsDownloaded("tractor"));
+        Assert.True(delivery.IsDownloaded("harvesterfensa"));
+        Assert.Equal(["harvesterfensa.zip"], Directory.GetFiles(delivery.PacksFolder).Select(Path.GetFileName));
+        Assert.Single(host.LogCapture.Messages(LogLevel.Warning));
+    }
+
+    private AssetDelivery Delivery(IPackStore packStore) => new(packStore, host.DataFolder, importers, host.Log);
+
+    private static async Task<T> Finished<T>(T request)
+        where T : IRequest
+    {
+        var completion = request switch
+        {
+            PackDownloadRequest download => download.Completion,
+            ContentPackageRequest package => package.Completion,
+            _ => throw new ArgumentException("Not a request of the delivery.", nameof(request)),
+        };
+        await completion.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(request.IsDone);
+        return request;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text.Json.Nodes;
+using SharpGLTF.Memory;
+using SharpGLTF.Schema2;
+using SharpGLTF.Transforms;
+
+namespace Showroom.Platform.Tests.Content;
+
+/// <summary>A small glTF binary: a tagged body with a wheel child sharing its mesh of two primitives (accent paint, textured decal).</summary>
+public static class GlbFiles
+{
+    public static readonly byte[] Png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR4nGP438DwHwAGgAJ/EEwb4QAAAABJRU5ErkJggg==");
+
+    public static readonly Vector4 Accent = new(0.9f, 0.4f, 0.1f, 1f);
+
+    public static byte[] Machine()
+    {
+        var model = ModelRoot.CreateModel();
+        var paint = model.CreateMaterial("Accent");
+        paint.InitializePBRMetallicRoughness();
+        var paintColour = paint.FindChannel("BaseColor")!.Value;
+        paintColour.Color = Accent;
+        var decal = model.CreateMaterial("Decal");
+        decal.InitializePBRMetallicRoughness();
+        decal.FindChannel("BaseColor")!.Value.SetTexture(0, model.UseImage(new MemoryImage(Png)), null, TextureWrapMode.REPEAT, TextureWrapMode.REPEAT, TextureMipMapFilter.DEFAULT, TextureInterpolationFilter.DEFAULT);
+
+        var mesh = model.CreateMesh("Body");
+        var quad = mesh.CreatePrimitive();
+        quad.SetVertexAccessor("POSITION", Vertices(model, [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)]));
+        quad.SetVertexAccessor("NORMAL", Vertices(model, [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]));
+        quad.SetIndexAccessor(Indices(model, [0, 1, 2, 0, 2, 3]));
+        quad.Material = paint;
+        var triangle = mesh.CreatePrimitive();
+        triangle.SetVertexAccessor("POSITION", Vertices(model, [new(0, 0, 1), new(1, 0, 1), new(0, 0, 0)]));
+        triangle.SetIndexAccessor(Indices(model, [0, 1, 2]));
+        triangle.Material = decal;
+
+        var scene = model.UseScene("Scene");
+        var body = scene.CreateNode("Body");
+        body.Mesh = mesh;
+        body.LocalTransform = new AffineTransform(new Vector3(2, 2, 2), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), new Vector3(1, 0.5f, -3));
+        body.Extras = new JsonObject { ["tag"] = "Maquete" };
+        var wheel = body.CreateNode("Wheel");
+        wheel.Mesh = mesh;
+        wheel.LocalTransform = new AffineTransform(Vector3.One, Quaternion.Identity, new Vector3(0, -1, 0));
+        scene.CreateNode("Empty");
+        return [.. model.WriteGLB()];
+    }
+
+    private static Accessor Vertices(ModelRoot model, Vector3[] data)
+    {
+        var accessor = model.CreateAccessor();
+        accessor.SetVertexData(model.UseBufferView(MemoryMarshal.AsBytes(data.AsSpan()).ToArray()), 0, data.Length, new AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT, false));
+        return accessor;
+    }
+
+    private static Accessor Indices(ModelRoot model, uint[] data)
+    {
+        var accessor = model.CreateAccessor();
+        accessor.SetIndexData(model.UseBufferView(MemoryMarshal.AsBytes(data.AsSpan()).ToArray()), 0, data.Length, IndexEncodingType.UNSIGNED_INT);
+        return accessor;
+    }
+}

@@ -1,0 +1,43 @@
+using Showroom.Platform.Content;
+using Showroom.Platform.Content.Delivery;
+
+namespace Showroom.ContentBuilder;
+
+/// <summary>
+/// The <c>pack</c> stage: every product folder with a <c>package.json</c> becomes a package of the folder store.
+/// Needs no display and no ffmpeg; the same sources always give the same store, byte for byte.
+/// </summary>
+public static class PackStage
+{
+    public static int Run(string productsFolder, string storeFolder, TextWriter output, TextWriter errors)
+    {
+        var packages = new List<ContentPackageWriter>();
+        var failed = false;
+        var folders = Directory.Exists(productsFolder) ? Directory.GetDirectories(productsFolder).Order(StringComparer.Ordinal) : Enumerable.Empty<string>();
+        foreach (var folder in folders.Where(f => File.Exists(Path.Combine(f, PackageSource.FileName))))
+        {
+            try
+            {
+                packages.Add(PackageSource.Read(folder));
+            }
+            catch (InvalidDataException exception)
+            {
+                errors.WriteLine(exception.Message);
+                failed = true;
+            }
+        }
+
+        if (failed)
+        {
+            return 1;
+        }
+
+        var index = PackStoreWriter.Write(storeFolder, packages);
+        foreach (var pack in index.Packs)
+        {
+            output.WriteLine($"{pack.File}: {pack.Size} bytes, SHA-256 {pack.Sha256}");
+        }
+
+        return 0;
+    }
+}

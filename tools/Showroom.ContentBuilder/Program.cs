@@ -1,0 +1,36 @@
+using Showroom.ContentBuilder;
+using Showroom.Platform.Hosting;
+
+const string Usage = """
+    Usage: Showroom.ContentBuilder pack [--products DIR] [--store DIR]
+      pack   turns each product folder with a package.json into a package of the folder store
+             (default: content/products into content/store)
+    """;
+
+if (args.Length == 0 || args[0] != "pack" || args.Length % 2 == 0)
+{
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
+
+var content = ContentLocator.FindContentFolder(Environment.CurrentDirectory) ?? Path.Combine(Environment.CurrentDirectory, "content");
+var products = Path.Combine(content, "products");
+var store = Path.Combine(content, "store");
+for (var i = 1; i < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--products":
+            products = Path.GetFullPath(args[i + 1]);
+            break;
+        case "--store":
+            store = Path.GetFullPath(args[i + 1]);
+            break;
+        default:
+            Console.Error.WriteLine($"Unknown option '{args[i]}'.");
+            Console.Error.WriteLine(Usage);
+            return 2;
+    }
+}
+
+return PackStage.Run(products, store, Console.Out, Console.Error);
