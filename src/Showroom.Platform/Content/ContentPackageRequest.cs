@@ -7,7 +7,7 @@ namespace Showroom.Platform.Content;
 /// polls <see cref="IsDone"/> (the main thread, through a routine or a frame loop), so scene code never sees
 /// a half-made package or an object made on another thread.
 /// </summary>
-public sealed class ContentPackageRequest : IRequest
+public sealed class ContentPackageRequest : IPackageRequest
 {
     private readonly Task<PackageContents>? work;
     private readonly ProgressCell? progress;

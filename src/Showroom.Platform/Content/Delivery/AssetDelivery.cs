@@ -1,4 +1,5 @@
 using Showroom.Platform.Core;
+using Showroom.Platform.Routines;
 using Showroom.Platform.Services;
 
 namespace Showroom.Platform.Content.Delivery;
@@ -8,7 +9,7 @@ namespace Showroom.Platform.Content.Delivery;
 /// restarts), opens the package of a downloaded pack, and removes packs again. Call it from the main thread only;
 /// transfers and file work run on worker threads and are observed by polling the requests.
 /// </summary>
-public sealed class AssetDelivery
+public sealed class AssetDelivery : IAssetDelivery
 {
     private const string PackExtension = ".zip";
     private const string PartExtension = ".part";
@@ -96,6 +97,10 @@ public sealed class AssetDelivery
         File.Delete(PartFile(pack));
         packages.Remove(pack);
     }
+
+    IRequest IAssetDelivery.RetrievePack(string pack) => RetrievePack(pack);
+
+    IPackageRequest IAssetDelivery.RetrievePackage(string pack) => RetrievePackage(pack);
 
     private string PackFile(string pack) => Path.Combine(PacksFolder, pack + PackExtension);
 
