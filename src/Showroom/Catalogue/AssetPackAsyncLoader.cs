@@ -3,6 +3,7 @@ using Showroom.Platform.Content;
 using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.Media;
+using Showroom.Platform.Routines;
 using Showroom.Platform.Services;
 
 namespace Showroom.Catalogue;
@@ -14,6 +15,7 @@ namespace Showroom.Catalogue;
 /// </summary>
 public static class AssetPackAsyncLoader
 {
+    private static readonly Dictionary<string, IRequest> DownloadsInFlight = new(StringComparer.Ordinal);
     private static IAssetDelivery? delivery;
     private static Log? log;
 
@@ -27,6 +29,9 @@ public static class AssetPackAsyncLoader
     }
 
     public static bool IsAssetPackDownloaded(string id) => delivery?.IsDownloaded(id) ?? false;
+
+    /// <summary>How far a download started by a load routine has come, from 0 to 1; null when none is running.</summary>
+    public static float? DownloadProgress(string pack) => DownloadsInFlight.TryGetValue(pack, out var download) ? download.Progress : null;
 
     /// <summary>
     /// The load routine, started by the caller on one of its components. A pack not yet on the device is only
@@ -48,7 +53,10 @@ public static class AssetPackAsyncLoader
 
         if (!IsAssetPackDownloaded(bundleName))
         {
-            yield return delivery.RetrievePack(bundleName);
+            var download = delivery.RetrievePack(bundleName);
+            DownloadsInFlight[bundleName] = download;
+            yield return download;
+            DownloadsInFlight.Remove(bundleName);
             DownloadBundleCallback?.Invoke();
             yield break;
         }
@@ -109,6 +117,7 @@ public static class AssetPackAsyncLoader
     internal static void ResetProcessState()
     {
         AssetsLoaded.Clear();
+        DownloadsInFlight.Clear();
         delivery = null;
         log = null;
     }
