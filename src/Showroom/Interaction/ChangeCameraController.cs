@@ -1,0 +1,47 @@
+using Showroom.Platform.Cameras;
+using Showroom.Platform.Core;
+using Showroom.Platform.Events;
+
+namespace Showroom.Interaction;
+
+/// <summary>
+/// Carried by an interaction point to switch to its own virtual camera (the first on its object or below) and
+/// to go back up to another interaction point.
+/// </summary>
+public sealed class ChangeCameraController : Behaviour
+{
+    public InteractionController? m_BackCamera;
+
+    public EventList OnTeleportEnter = new();
+
+    public EventList OnTeleportExit = new();
+
+    private VirtualCamera? cameraReference;
+    private InteractionController? interaction;
+
+    public void Teleport()
+    {
+        CameraController.Teleport(cameraReference ?? throw new InvalidOperationException($"'{Name}' has no virtual camera on its object or below it to switch to."));
+        OnTeleportEnter.Invoke();
+    }
+
+    /// <summary>Enters the point to go back to; without one nothing happens, not even the exit list.</summary>
+    public void TeleportBack()
+    {
+        if (!Exists(m_BackCamera))
+        {
+            return;
+        }
+
+        OnTeleportExit.Invoke();
+        m_BackCamera.EnterInteraction();
+    }
+
+    public void BackButton() => interaction?.ExitInteraction();
+
+    protected override void Awake()
+    {
+        cameraReference = GetComponentInChildren<VirtualCamera>();
+        interaction = GetComponentInParent<InteractionController>();
+    }
+}
