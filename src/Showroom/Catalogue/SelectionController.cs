@@ -90,7 +90,7 @@ public sealed class SelectionController : Behaviour
     /// <summary>Fetches and registers a product's template without placing it; a download shows the notice.</summary>
     public void LoadPackage(string id)
     {
-        var package = GetProduct(id);
+        var package = LocalizationManager.GetProduct(id);
         StartRoutine(AssetPackAsyncLoader.AsyncLoader(package, package, null, template =>
         {
             AddObjectToList(id, template, package);
@@ -101,7 +101,7 @@ public sealed class SelectionController : Behaviour
     /// <summary>The product buttons' download: registers the template, or reports the finished download.</summary>
     public void LoadPackage(string id, Action? OnPackageLoaded)
     {
-        var package = GetProduct(id);
+        var package = LocalizationManager.GetProduct(id);
         StartRoutine(AssetPackAsyncLoader.AsyncLoader(package, package, () =>
         {
             Log.Info("Asset Downloaded!");
@@ -117,7 +117,7 @@ public sealed class SelectionController : Behaviour
 
     public void LoadPackage(string id, Action? OnPackageLoaded, bool showDownloadTooltip)
     {
-        var package = GetProduct(id);
+        var package = LocalizationManager.GetProduct(id);
         m_Loading?.SetTrigger("Enter");
         StartRoutine(AssetPackAsyncLoader.AsyncLoader(package, package, () =>
         {
@@ -266,7 +266,7 @@ public sealed class SelectionController : Behaviour
 
     private void RemoveObjectFromList(string id)
     {
-        AssetPackAsyncLoader.UnloadAllExcept(GetProduct(id));
+        AssetPackAsyncLoader.UnloadAllExcept(LocalizationManager.GetProduct(id));
         m_ObjectsInSelection.Find(e => e.m_ObjectID == id)?.m_Reference.Clear();
     }
 
@@ -287,7 +287,7 @@ public sealed class SelectionController : Behaviour
 
         foreach (var market in AllMarkets)
         {
-            if (GetProduct(id, market) == idvalue)
+            if (LocalizationManager.GetProduct(id, market) == idvalue)
             {
                 entry.m_Reference.Add(new ObjectReference { m_Language = market, m_Object = obj });
             }

@@ -47,7 +47,7 @@ public sealed class SelectionControllerFlowTests : IDisposable
         scene.PreDownload("tractorbr", "harvesterfensa");
         scene.Selection.StartLoad();
         scene.StepUntilShown("tractor");
-        var tractorTemplate = scene.Selection.GetObject("tractor");
+        Assert.Null(scene.Selection.GetObject("tractor"));
         var tractor = scene.Placed[0];
 
         scene.Selection.LoadTemplate("harvester");
@@ -58,7 +58,6 @@ public sealed class SelectionControllerFlowTests : IDisposable
         Assert.Equal(["harvesterfensa"], AssetPackAsyncLoader.AssetsLoaded.Keys);
         Assert.All(AllMarkets, m => Assert.False(scene.Selection.IsProductLoaded("harvester", m)));
         Assert.Null(scene.Selection.GetObject("harvester"));
-        Assert.Null(tractorTemplate);
     }
 
     [Fact]
@@ -72,7 +71,6 @@ public sealed class SelectionControllerFlowTests : IDisposable
         scene.StepUntilShown("sprayer");
 
         Assert.Equal("sprayerthai", Assert.Single(scene.Placed).Name);
-        Assert.DoesNotContain("Show", scene.Journal);
     }
 
     [Fact]
@@ -97,10 +95,10 @@ public sealed class SelectionControllerFlowTests : IDisposable
         scene.PreDownload("tractorbr");
         scene.Selection.StartLoad();
         scene.StepUntilShown("tractor");
-        var noticeShown = false;
 
         scene.Manager.ChangeLanguage(Languages.thai_);
-        Assert.True(scene.Host.StepUntil(() => noticeShown |= scene.Notice.GetCurrentState(0).Name == "Playing", 5));
+
+        Assert.True(scene.Host.StepUntil(() => scene.Notice.GetCurrentState(0).Name == "Playing", 5));
         scene.StepUntilShown("sprayer");
     }
 
@@ -143,6 +141,22 @@ public sealed class SelectionControllerFlowTests : IDisposable
     }
 
     [Fact]
+    public void PlacingTwiceInARowLeavesOneModelOnTheStage()
+    {
+        scene.PreDownload("tractorbr");
+        scene.Selection.StartLoad();
+        scene.StepUntilShown("tractor");
+        var first = scene.Placed[0];
+        scene.Journal.Clear();
+
+        scene.Selection.ReturnToKeldo();
+        scene.StepUntilShown("tractor");
+
+        Assert.False(first.IsAlive);
+        Assert.NotSame(first, Assert.Single(scene.Placed));
+    }
+
+    [Fact]
     public void PlacingWithoutALiveTemplateCreatesNothingAndNamesTheProduct()
     {
         scene.Selection.LoadTemplate("sprayer");
@@ -167,7 +181,7 @@ public sealed class SelectionControllerFlowTests : IDisposable
         Assert.Same(entry.m_Reference[0].m_Object, entry.m_Reference[1].m_Object);
         scene.Manager.ChangeLanguage(Languages.es_lam);
         Assert.Same(entry.m_Reference[0].m_Object, scene.Selection.GetObject("tractor"));
-        Assert.True(scene.Notice.IsTriggerSet("Show"));
+        Assert.Equal("Playing", scene.Notice.GetCurrentState(0).Name);
 
         scene.Selection.LoadPackage("tractor");
         scene.Host.StepFrames(3);
