@@ -1,0 +1,117 @@
+using Showroom.Catalogue;
+using Showroom.Platform.Core;
+using Showroom.Platform.UI;
+using static Showroom.Localization.LocalizationManager;
+
+namespace Showroom.Tests.Catalogue;
+
+public sealed class ProductButtonTests : IDisposable
+{
+    private readonly CatalogueScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void TheStartProductShowsItsMarkerAndNoDownloadEvenBeforeItsPackIsOnTheDevice()
+    {
+        var tractor = Button("tractor");
+        var harvester = Button("harvester");
+
+        scene.Host.Step();
+
+        Assert.Equal((false, true), (tractor.m_DownloadButtonObj!.ActiveSelf, tractor.m_SelectedButtonObj!.ActiveSelf));
+        Assert.Equal((true, false), (harvester.m_DownloadButtonObj!.ActiveSelf, harvester.m_SelectedButtonObj!.ActiveSelf));
+        Assert.True(harvester.m_DownloadText!.ActiveSelf);
+        Assert.False(harvester.m_DownloadingText!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AProductWhosePackIsOnTheDeviceOffersNoDownload()
+    {
+        scene.PreDownload("harvesterfensa");
+        var harvester = Button("harvester");
+
+        scene.Host.Step();
+
+        Assert.False(harvester.m_DownloadButtonObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ADownloadShowsItsProgressThenHidesTheControl()
+    {
+        GatedDelivery? gate = null;
+        using var gated = new CatalogueScene(wrap: d => gate = new GatedDelivery(d));
+        var harvester = Button("harvester", gated);
+        gated.Host.Step();
+
+        harvester.Download();
+        gated.Host.Step();
+        Assert.Equal((false, true, false), (harvester.m_DownloadText!.ActiveSelf, harvester.m_DownloadingText!.ActiveSelf, harvester.m_DownloadButton!.Interactable));
+        Assert.Equal("0 %", harvester.m_DownloadProgressLabel!.Text);
+
+        gate!.Open("harvesterfensa");
+        gated.Host.StepFrames(3);
+
+        Assert.False(harvester.m_DownloadButtonObj!.ActiveSelf);
+        Assert.Equal("", harvester.m_DownloadProgressLabel.Text);
+        Assert.Contains("Asset Downloaded!", gated.Host.LogCapture.Messages(Platform.Services.LogLevel.Info));
+        Assert.True(AssetPackAsyncLoader.IsAssetPackDownloaded("harvesterfensa"));
+    }
+
+    [Fact]
+    public void AMarketChangeHidesEveryMarkerAndOffersTheDownloadWhereThePackIsMissing()
+    {
+        scene.PreDownload("tractorbr");
+        var tractor = Button("tractor");
+        scene.Host.Step();
+        Assert.True(tractor.m_SelectedButtonObj!.ActiveSelf);
+
+        scene.Manager.ChangeLanguage(Languages.es_);
+
+        Assert.False(tractor.m_SelectedButtonObj.ActiveSelf);
+        Assert.True(tractor.m_DownloadButtonObj!.ActiveSelf);
+
+        scene.Manager.ChangeLanguage(Languages.eng_aus);
+        Assert.False(tractor.m_DownloadButtonObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void PressingTheButtonSelectsTheProductAndLockingMakesItNonInteractable()
+    {
+        scene.PreDownload("harvesterfensa");
+        var harvester = Button("harvester");
+        scene.Host.Step();
+
+        harvester.HideButton();
+        Assert.False(harvester.GetComponent<Button>()!.Interactable);
+        harvester.ShowButton();
+        Assert.True(harvester.GetComponent<Button>()!.Interactable);
+
+        harvester.Load();
+        scene.StepUntilShown("harvester");
+    }
+
+    private ProductButtonController Button(string id, CatalogueScene? on = null)
+    {
+        var target = on ?? scene;
+        var root = new SceneObject($"{id} button");
+        root.AddComponent<Button>();
+        var controller = root.AddComponent<ProductButtonController>();
+        controller.m_PublicID = id;
+        controller.m_DownloadButtonObj = Child(root, "Download");
+        controller.m_DownloadButton = controller.m_DownloadButtonObj.AddComponent<Button>();
+        controller.m_DownloadText = Child(controller.m_DownloadButtonObj, "Download caption");
+        controller.m_DownloadingText = Child(controller.m_DownloadButtonObj, "Downloading caption");
+        controller.m_DownloadProgressLabel = Child(controller.m_DownloadButtonObj, "Progress").AddComponent<Label>();
+        controller.m_SelectedButtonObj = Child(root, "On stage");
+        target.Host.World.Add(root, target.Selection.Transform);
+        return controller;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform);
+        return child;
+    }
+}
