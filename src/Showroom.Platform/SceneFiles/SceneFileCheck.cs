@@ -7,6 +7,9 @@ public sealed class SceneFileCheck(SceneTypeRegistry types) : IContentCheck
     {
         var assets = new DataAssetLibrary(contentFolder, types);
         var options = new SceneFileOptions(types, assets);
+
+        // Template files are checked on their own below; the resolver only lets scenes name them.
+        options.FileResolvers.Add(new TemplateFileResolver(contentFolder, types, assets));
         foreach (var file in Directory.EnumerateFiles(contentFolder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var relative = Path.GetRelativePath(contentFolder, file).Replace(Path.DirectorySeparatorChar, '/');

@@ -5,11 +5,15 @@ namespace Showroom.Platform.SceneFiles;
 /// <summary>What a scene-file read needs besides the text: the types it may create and where files it names live.</summary>
 public sealed class SceneFileOptions
 {
-    public SceneFileOptions(SceneTypeRegistry types, DataAssetLibrary? assets = null)
+    public SceneFileOptions(SceneTypeRegistry types, DataAssetLibrary? assets = null, string? contentFolder = null)
     {
         Types = types;
         Assets = assets;
+        ContentFolder = contentFolder ?? assets?.ContentFolder;
     }
+
+    /// <summary>Where <c>{"file": ...}</c> in a text field is read from; without it such values are problems.</summary>
+    public string? ContentFolder { get; }
 
     public SceneTypeRegistry Types { get; }
 

@@ -359,6 +359,7 @@ internal sealed class SceneFileReader
         context.Converters.Add(new EventListConverter(this, fieldReader));
         context.Converters.Add(new ReferenceConverter(this));
         context.Converters.Add(new CurveConverter());
+        context.Converters.Add(new TextFileConverter(options.ContentFolder));
         return context;
     }
 

@@ -13,6 +13,7 @@ public enum DoorMode
 public sealed class Door : Behaviour
 {
     public float m_Speed = 1f;
+    public string m_Name = "";
     public DoorMode m_Mode;
     public SceneObject? m_Panel;
     public Door? m_Partner;

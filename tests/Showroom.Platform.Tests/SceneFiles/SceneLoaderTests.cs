@@ -227,6 +227,27 @@ public sealed class SceneLoaderTests : IDisposable
     }
 
     [Fact]
+    public void TextFieldsCanTakeTheTextOfAContentFile()
+    {
+        Directory.CreateDirectory(Path.Combine(content, "texts"));
+        File.WriteAllText(Path.Combine(content, "texts", "label.txt"), "Olá, ยินดีต้อนรับ");
+        var options = new SceneFileOptions(types, contentFolder: content);
+        const string scene = """
+            { "format": 1, "objects": [
+                { "components": [ { "type": "Spawner" }, { "type": "Door", "fields": { "m_Name": { "file": "texts/label.txt" } } } ] },
+                { "components": [ { "type": "Door", "fields": { "m_Name": { "file": "texts/none.txt" } } } ] },
+                { "components": [ { "type": "Door", "fields": { "m_Name": { "file": "../secret.txt" } } } ] } ] }
+            """;
+
+        var result = SceneLoader.LoadText(host.World, scene, "texts.scene.json", options);
+
+        Assert.Equal("Olá, ยินดีต้อนรับ", result.Roots[0].GetComponent<Door>()!.m_Name);
+        Assert.Equal([3, 4], result.Problems.Select(p => p.Line));
+        Assert.Contains("cannot be read", result.Problems[0].Message);
+        Assert.Contains("outside the content folder", result.Problems[1].Message);
+    }
+
+    [Fact]
     public void OnlyRegisteredTypesCanBeNamed()
     {
         Assert.True(types.TryGet("Door", out _));
