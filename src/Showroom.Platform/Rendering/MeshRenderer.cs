@@ -1,3 +1,4 @@
+using Showroom.Platform.Animation;
 using Showroom.Platform.Core;
 
 namespace Showroom.Platform.Rendering;
@@ -7,7 +8,7 @@ namespace Showroom.Platform.Rendering;
 /// renderer was given, which other renderers may use too. Reading <see cref="Materials"/> gives this renderer
 /// its own copies (made on first read, and kept): changes to them reach no other object.
 /// </summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Behaviour, IAnimatableProperties
 {
     public Mesh? Mesh;
 
@@ -57,6 +58,53 @@ public sealed class MeshRenderer : Behaviour
     public Bounds WorldBounds => Mesh is { IsAlive: true } mesh
         ? mesh.Bounds.Transformed(Transform.LocalToWorldMatrix)
         : new Bounds(Transform.Position, Transform.Position);
+
+    /// <summary>Clips animate the renderer's own first material: <c>float:_Alpha</c>, <c>color:_Color.r</c>.</summary>
+    public bool TryGetFloat(string name, out float value)
+    {
+        value = 0f;
+        if (Material is not { } material || !material.HasProperty(name))
+        {
+            return false;
+        }
+
+        value = material.GetFloat(name);
+        return true;
+    }
+
+    public bool TrySetFloat(string name, float value)
+    {
+        if (Material is not { } material || !material.HasProperty(name))
+        {
+            return false;
+        }
+
+        material.SetFloat(name, value);
+        return true;
+    }
+
+    public bool TryGetColor(string name, out Color value)
+    {
+        value = default;
+        if (Material is not { } material || !material.HasProperty(name))
+        {
+            return false;
+        }
+
+        value = material.GetColor(name);
+        return true;
+    }
+
+    public bool TrySetColor(string name, Color value)
+    {
+        if (Material is not { } material || !material.HasProperty(name))
+        {
+            return false;
+        }
+
+        material.SetColor(name, value);
+        return true;
+    }
 
     protected internal override void OnDestroy() => ReleaseInstances();
 
