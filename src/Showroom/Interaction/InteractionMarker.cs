@@ -22,10 +22,19 @@ public sealed class InteractionMarker : Behaviour
     private Transform? machine;
     private Vector3 localCentre;
 
+    /// <summary>How much larger the marker the keyboard has focused is drawn.</summary>
+    public float FocusScale = 1.3f;
+
+    private Vector3 ownScale = Vector3.One;
+
     public bool IsDimmed { get; private set; }
+
+    /// <summary>Set by keyboard navigation; the focused marker is drawn larger.</summary>
+    public bool IsFocused { get; set; }
 
     protected override void Start()
     {
+        ownScale = Transform.LocalScale;
         machine = Machine ?? GetComponentInParent<ProductInteractionController>()?.Transform;
         if (machine is not null)
         {
@@ -42,6 +51,7 @@ public sealed class InteractionMarker : Behaviour
 
         var view = camera.Transform;
         Transform.Rotation = view.Rotation;
+        Transform.LocalScale = IsFocused ? ownScale * FocusScale : ownScale;
         var behind = false;
         if (machine is { SceneObject.IsAlive: true })
         {

@@ -17,6 +17,9 @@ public sealed class LensrigFreelookPlatformBehaviour : Behaviour
     /// <summary>Pixels of finger movement per unit of the vertical axis.</summary>
     public float TouchSensitivity_y = 10f;
 
+    /// <summary>Axis units per second that a held arrow key gives on the desktop.</summary>
+    public float ArrowKeyRate = 20f;
+
     /// <summary>
     /// One finger turns the camera; two fingers are a pinch and turn nothing; with no finger (or three and
     /// more) the mouse axes pass through.
@@ -48,18 +51,34 @@ public sealed class LensrigFreelookPlatformBehaviour : Behaviour
         };
     }
 
-    /// <summary>The mouse turns the camera only while the primary button is held.</summary>
+    /// <summary>
+    /// The mouse turns the camera only while the primary button is held; the arrow keys turn it too, so the
+    /// showroom can be explored from the keyboard.
+    /// </summary>
     public float DesktopHandleFreelook(string axisName)
     {
-        if (World is not { } world || world.Services.Get<InputState>() is not { } input || CheckPointerOverUI.CheckMouseOverUI(world))
+        if (World is not { } world || world.Services.Get<InputState>() is not { } input)
         {
             return 0f;
         }
 
-        return axisName is InputState.MouseXAxis or InputState.MouseYAxis
+        var keys = ArrowKeys(input, axisName) * ArrowKeyRate * world.Time.UnscaledDeltaTime;
+        if (CheckPointerOverUI.CheckMouseOverUI(world))
+        {
+            return keys;
+        }
+
+        return keys + (axisName is InputState.MouseXAxis or InputState.MouseYAxis
             ? input.GetMouseButton(MouseButton.Left) ? input.GetAxis(axisName) : 0f
-            : input.GetAxis(axisName);
+            : input.GetAxis(axisName));
     }
+
+    private static float ArrowKeys(InputState input, string axisName) => axisName switch
+    {
+        InputState.MouseXAxis => (input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.Left) ? 1f : 0f),
+        InputState.MouseYAxis => (input.GetKey(Key.Up) ? 1f : 0f) - (input.GetKey(Key.Down) ? 1f : 0f),
+        _ => 0f,
+    };
 
     protected override void Start()
     {

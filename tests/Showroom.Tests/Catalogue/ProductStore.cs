@@ -8,11 +8,11 @@ namespace Showroom.Tests.Catalogue;
 
 /// <summary>
 /// A real folder pack store in a temporary folder, holding one package per pack: a template named like the pack
-/// (a product root with a child "Body") and any extra entries a test asks for.
+/// (a product root with a child "Body") and any extra entries a test asks for. Adding a pack again replaces it.
 /// </summary>
 public sealed class ProductStore
 {
-    private readonly List<ContentPackageWriter> packages = [];
+    private readonly Dictionary<string, ContentPackageWriter> packages = new(StringComparer.Ordinal);
 
     public ProductStore(HeadlessHost host)
     {
@@ -43,14 +43,14 @@ public sealed class ProductStore
             writer.Add(path, name, type, System.Text.Encoding.UTF8.GetBytes(text));
         }
 
-        packages.Add(writer);
+        packages[pack] = writer;
         return this;
     }
 
     /// <summary>Writes the store and returns a delivery over it whose device cache is the host's data folder.</summary>
     public SettledDelivery Build()
     {
-        PackStoreWriter.Write(Folder, packages);
+        PackStoreWriter.Write(Folder, packages.Values);
         return new SettledDelivery(new AssetDelivery(new FolderPackStore(Folder), Host.DataFolder, Importers, Host.Log));
     }
 }

@@ -138,6 +138,18 @@ public sealed class SelectionPanelTests : IDisposable
     }
 
     [Fact]
+    public void EscapeClosesTheOpenPanel()
+    {
+        scene.Host.World.CreateObject("Keyboard").AddComponent<Showroom.Interaction.KeyboardNavigation>();
+        panel.OpenProductsTab();
+        scene.Host.Input.Source = new InputScriptPlayer(InputScript.Parse("key press Escape", "escape.input"));
+
+        scene.Host.StepFrames(3);
+
+        Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
     public void AMissingCategoryGivesEveryButtonNormalAndHidesEveryPage()
     {
         panel.SelectProduct((int)Products.planters);
