@@ -81,7 +81,7 @@ public sealed class CameraBlender : Behaviour
     {
         var previous = ActiveCamera;
         ActiveCamera = next;
-        if (previous is null || DefaultBlend <= 0f || ReducedMotion)
+        if (previous is null || DefaultBlend <= 0f || ReducedMotion || World?.Services.Get<Hosting.Application>() is { ReducedMotion: true })
         {
             IsBlending = false;
             return;

@@ -15,6 +15,9 @@ public sealed class Application(string version, string dataFolder, string conten
     /// <summary>The phone-and-tablet switch: components choose their mobile values when it is on. Off on the desktop.</summary>
     public bool IsMobile { get; } = isMobile;
 
+    /// <summary>The visitor asked for less motion: camera changes cut instead of blending.</summary>
+    public bool ReducedMotion { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;

@@ -79,12 +79,14 @@ public sealed class CameraBlenderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, false)]
-    [InlineData(2f, true)]
-    public void A_blend_time_of_zero_or_reduced_motion_cuts(float blendTime, bool reducedMotion)
+    [InlineData(0f, false, false)]
+    [InlineData(2f, true, false)]
+    [InlineData(2f, false, true)]
+    public void A_blend_time_of_zero_or_reduced_motion_cuts(float blendTime, bool reducedMotion, bool appReducedMotion)
     {
         blender.DefaultBlend = blendTime;
         blender.ReducedMotion = reducedMotion;
+        host.Application.ReducedMotion = appReducedMotion;
         Virtual("From", 10, Vector3.Zero);
         var to = Virtual("To", 5, new Vector3(8, 0, 0));
         host.Step();
