@@ -1,3 +1,4 @@
+using Showroom.Platform.Animation;
 using Showroom.Platform.SceneFiles;
 
 namespace Showroom.App;
@@ -9,7 +10,7 @@ internal static class ValidateCommand
     {
         var types = SceneTypeRegistry.Default;
         types.Register(typeof(Showroom.Platform.Core.World).Assembly);
-        var problems = new ContentValidator([new SceneFileCheck(types)]).Validate(contentFolder);
+        var problems = new ContentValidator([new SceneFileCheck(types), new StateGraphCheck(StateHandlerTypes.Shared)]).Validate(contentFolder);
         foreach (var problem in problems)
         {
             output.WriteLine(problem);

@@ -16,13 +16,13 @@ public static class StageEnvironment
     {
         var root = world.CreateObject("Environment");
         Part(world, root, "Floor", new MeshBuilder().AddPlane(60, 60, Matrix4x4.Identity), new Color(0.30f, 0.31f, 0.33f), 0.15f);
-        Part(world, root, "Stage", new MeshBuilder().AddCylinder(StageRadius, 0.2f, 96, Matrix4x4.CreateTranslation(0, 0.1f, 0)), new Color(0.55f, 0.56f, 0.58f), 0.5f);
+        Part(world, root, "Stage", new MeshBuilder().AddCylinder(StageRadius, 0.2f, 96, Matrix4x4.CreateTranslation(0, 0.1f, 0)), new Color(0.42f, 0.43f, 0.45f), 0.5f);
         Part(world, root, "Stage Rim", new MeshBuilder().AddCylinder(StageRadius + 0.08f, 0.1f, 96, Matrix4x4.CreateTranslation(0, 0.12f, 0)), new Color(0.9f, 0.75f, 0.2f), 0.8f);
         Part(world, root, "Backdrop", Backdrop(), new Color(0.62f, 0.66f, 0.72f), 0.05f);
 
         var light = world.CreateObject("Key Light", root.Transform);
         light.Transform.LocalEulerAngles = new Vector3(-55f, -35f, 0f);
-        light.AddComponent<Light>().Intensity = 1.6f;
+        light.AddComponent<Light>().Intensity = 1.25f;
         world.Services.GetOrAdd(static () => new RenderSettings()).StageRadius = StageRadius;
         return root;
     }

@@ -15,6 +15,8 @@ public sealed class World
     private readonly List<IFrameSystem>[] systems;
     private readonly HashSet<SceneObject> pendingRemoval = [];
     private readonly BehaviourLists behaviourLists;
+    private readonly Dictionary<Type, CachedSearch> cachedSearches = [];
+    private int sceneVersion;
     private List<Behaviour> startQueue = [];
     private List<Behaviour> startRunning = [];
 
@@ -151,6 +153,29 @@ public sealed class World
         return found;
     }
 
+    /// <summary>
+    /// The same answer as <see cref="FindObjectsOfType{T}(bool)"/> for active objects, kept until the hierarchy or
+    /// an object's activity changes, for engine systems that ask every frame. The list must not be changed.
+    /// </summary>
+    public IReadOnlyList<T> ActiveComponents<T>()
+        where T : class
+    {
+        if (!cachedSearches.TryGetValue(typeof(T), out var search))
+        {
+            search = new CachedSearch { Version = sceneVersion - 1 };
+            cachedSearches[typeof(T)] = search;
+        }
+
+        if (search.Version != sceneVersion)
+        {
+            // A new list rather than a cleared one: a caller may still be walking the old answer.
+            search.Items = FindObjectsOfType<T>();
+            search.Version = sceneVersion;
+        }
+
+        return (IReadOnlyList<T>)search.Items!;
+    }
+
     public SceneObject? FindWithTag(string tag)
     {
         foreach (var root in roots)
@@ -238,7 +263,11 @@ public sealed class World
 
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
 
-    internal void MarkStructureChanged() => behaviourLists.Invalidate();
+    internal void MarkStructureChanged()
+    {
+        sceneVersion++;
+        behaviourLists.Invalidate();
+    }
 
     internal void Attach(SceneObject detachedRoot)
     {
@@ -261,6 +290,7 @@ public sealed class World
         }
 
         sceneObject.ActiveInHierarchy = shouldBeActive;
+        sceneVersion++;
         foreach (var component in sceneObject.Components.ToArray())
         {
             if (sceneObject.ActiveInHierarchy != shouldBeActive)
@@ -521,5 +551,12 @@ public sealed class World
 
         pendingRemoval.Clear();
         MarkStructureChanged();
+    }
+
+    private sealed class CachedSearch
+    {
+        public int Version;
+
+        public object? Items;
     }
 }

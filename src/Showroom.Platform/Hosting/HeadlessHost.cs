@@ -1,4 +1,5 @@
 using Showroom.Platform.Core;
+using Showroom.Platform.Input;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.Services;
 
@@ -33,6 +34,8 @@ public sealed class HeadlessHost : IDisposable
         World.Services.Set(Application);
         Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"), Log);
         World.Services.Set(Settings);
+        World.Services.Set<ITextRasterizer>(new FixedAdvanceTextRasterizer());
+        Input = InputSystem.Install(World);
     }
 
     public SettingsStore Settings { get; }
@@ -42,6 +45,9 @@ public sealed class HeadlessHost : IDisposable
     public Application Application { get; }
 
     public World World { get; }
+
+    /// <summary>The world's input; tests and input scripts drive it through its source.</summary>
+    public InputState Input { get; }
 
     public Log Log { get; }
 

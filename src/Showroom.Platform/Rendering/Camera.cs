@@ -23,7 +23,7 @@ public sealed class Camera : Behaviour
 
     public static Camera? Main(World world)
     {
-        foreach (var camera in world.FindObjectsOfType<Camera>())
+        foreach (var camera in world.ActiveComponents<Camera>())
         {
             if (camera.Enabled && camera.CompareTag(MainCameraTag))
             {

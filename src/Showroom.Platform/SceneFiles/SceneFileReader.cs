@@ -1,4 +1,5 @@
 using System.Numerics;
+using Showroom.Platform.Animation;
 using Showroom.Platform.Core;
 using Showroom.Platform.Data;
 
@@ -357,6 +358,7 @@ internal sealed class SceneFileReader
         var context = new JsonReadContext(source) { ReportUnknownMembers = true };
         context.Converters.Add(new EventListConverter(this, fieldReader));
         context.Converters.Add(new ReferenceConverter(this));
+        context.Converters.Add(new CurveConverter());
         return context;
     }
 

@@ -50,3 +50,8 @@ public sealed class DoorCounter : DataAsset
 
     protected internal override void OnEnable() => Enables++;
 }
+
+public sealed class Spawner : Behaviour
+{
+    public Template? m_Template;
+}

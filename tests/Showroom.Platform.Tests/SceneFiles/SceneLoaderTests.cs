@@ -201,6 +201,32 @@ public sealed class SceneLoaderTests : IDisposable
     }
 
     [Fact]
+    public void TemplateFilesNamedByFieldsAreReadOnceAndShared()
+    {
+        Directory.CreateDirectory(Path.Combine(content, "ui"));
+        File.WriteAllText(Path.Combine(content, "ui", "button.template.json"), """{ "format": 1, "objects": [ { "name": "Button", "components": [ { "type": "Door" } ] } ] }""");
+        var resolver = new TemplateFileResolver(content, types, null);
+        var options = new SceneFileOptions(types);
+        options.FileResolvers.Add(resolver);
+        const string scene = """
+            { "format": 1, "objects": [
+                { "components": [ { "type": "Spawner", "fields": { "m_Template": { "file": "ui/button.template.json" } } } ] },
+                { "components": [ { "type": "Spawner", "fields": { "m_Template": { "file": "ui/button.template.json" } } } ] },
+                { "components": [ { "type": "Spawner", "fields": { "m_Template": { "file": "ui/missing.template.json" } } } ] } ] }
+            """;
+
+        var result = SceneLoader.LoadText(host.World, scene, "spawn.scene.json", options);
+
+        var first = result.Roots[0].GetComponent<Spawner>()!.m_Template!;
+        Assert.Same(first, result.Roots[1].GetComponent<Spawner>()!.m_Template);
+        Assert.Equal("Button", first.Root.Name);
+        Assert.Null(first.Root.World);
+        var problem = Assert.Single(result.Problems);
+        Assert.Equal(4, problem.Line);
+        Assert.Contains("does not exist", problem.Message);
+    }
+
+    [Fact]
     public void OnlyRegisteredTypesCanBeNamed()
     {
         Assert.True(types.TryGet("Door", out _));

@@ -1,0 +1,9 @@
+namespace Showroom.Platform.Animation;
+
+public enum ParameterKind
+{
+    Trigger,
+    Bool,
+    Float,
+    Int,
+}

@@ -1,0 +1,51 @@
+using Showroom.Platform.Core;
+using Showroom.Platform.Hosting;
+
+namespace Showroom.Platform.Animation;
+
+/// <summary>
+/// The graph files a world has read, by path relative to the content folder: each file is read once, its
+/// problems are logged once, and every machine naming it shares the graph.
+/// </summary>
+public sealed class StateGraphLibrary(World world)
+{
+    private readonly Dictionary<string, StateGraph?> graphs = [];
+
+    public StateHandlerTypes HandlerTypes { get; init; } = StateHandlerTypes.Shared;
+
+    public StateGraph? Get(string relativePath)
+    {
+        var key = relativePath.Replace('\\', '/');
+        if (!graphs.TryGetValue(key, out var graph))
+        {
+            graph = Load(key);
+            graphs[key] = graph;
+        }
+
+        return graph;
+    }
+
+    private StateGraph? Load(string relativePath)
+    {
+        var contentFolder = world.Services.Get<Application>()?.ContentFolder ?? "";
+        var path = Path.Combine(contentFolder, relativePath);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"{relativePath}: the state graph could not be read: {exception.Message}");
+            return null;
+        }
+
+        var result = StateGraphLoader.Load(text, relativePath, HandlerTypes);
+        foreach (var problem in result.Problems)
+        {
+            world.Log.Error(problem.ToString());
+        }
+
+        return result.Graph;
+    }
+}

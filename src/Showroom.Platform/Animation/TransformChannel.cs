@@ -1,0 +1,8 @@
+namespace Showroom.Platform.Animation;
+
+internal enum TransformChannel
+{
+    Position,
+    Rotation,
+    Scale,
+}

@@ -1,0 +1,3 @@
+namespace Showroom.Platform.Animation;
+
+public sealed record TransitionCondition(string Parameter, ConditionMode Mode = ConditionMode.If, float Threshold = 0f);

@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Showroom.Platform.Input.Scripts;
+
+/// <summary>The words of one script line, read left to right; a misfit stops the line with what was expected.</summary>
+internal sealed class ScriptLine(string[] words)
+{
+    private int next;
+
+    public bool AtEnd => next >= words.Length;
+
+    public string Word(string expected) =>
+        AtEnd ? throw new FormatException($"expected {expected} at the end of the line") : words[next++];
+
+    public string? Peek() => AtEnd ? null : words[next];
+
+    public float Number(string expected)
+    {
+        var word = Word(expected);
+        return float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+            ? value
+            : throw new FormatException($"expected {expected}, found \"{word}\"");
+    }
+
+    public int Whole(string expected)
+    {
+        var word = Word(expected);
+        return int.TryParse(word, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= 0
+            ? value
+            : throw new FormatException($"expected {expected}, found \"{word}\"");
+    }
+
+    /// <summary>A duration written with its unit: "0.5s".</summary>
+    public double Seconds(string expected)
+    {
+        var word = Word(expected);
+        return word.EndsWith('s') && double.TryParse(word[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && double.IsFinite(value)
+            ? value
+            : throw new FormatException($"expected {expected} such as 0.5s, found \"{word}\"");
+    }
+
+    public ScriptPoint Point(string what) => new(Coordinate($"the x of {what}"), Coordinate($"the y of {what}"));
+
+    public TEnum Name<TEnum>(string expected)
+        where TEnum : struct, Enum
+    {
+        var word = Word(expected);
+        return Enum.TryParse<TEnum>(word, ignoreCase: true, out var value) && Enum.IsDefined(value) && !char.IsDigit(word[0])
+            ? value
+            : throw new FormatException($"expected {expected}, found \"{word}\"");
+    }
+
+    public void End()
+    {
+        if (!AtEnd)
+        {
+            throw new FormatException($"expected the end of the line, found \"{words[next]}\"");
+        }
+    }
+
+    private ScriptCoordinate Coordinate(string expected)
+    {
+        var word = Word($"{expected} (pixels, or a percentage of the screen such as 50%)");
+        var percent = word.EndsWith('%');
+        var number = percent ? word[..^1] : word;
+        return float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+            ? new ScriptCoordinate(value, percent)
+            : throw new FormatException($"expected {expected} (pixels, or a percentage of the screen such as 50%), found \"{word}\"");
+    }
+}

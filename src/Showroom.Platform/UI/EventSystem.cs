@@ -1,0 +1,197 @@
+using System.Numerics;
+using Showroom.Platform.Core;
+using Showroom.Platform.Input;
+
+namespace Showroom.Platform.UI;
+
+/// <summary>
+/// Routes the pointer and the fingers to the interface once a frame, at the interface-events step: what each is
+/// over (the topmost graphic that catches the pointer), hover enter and exit, presses, and clicks, which need the
+/// press and the release on the same control. A press in a scroll view that moves further than
+/// <see cref="DragThreshold"/> becomes a drag of the view and no longer clicks. The scene needs one enabled
+/// event system; without it nothing is "over the interface".
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    /// <summary>The pointer id of the mouse; fingers use their finger ids.</summary>
+    public const int MousePointerId = -1;
+
+    /// <summary>Pixels a press must move before it drags.</summary>
+    public float DragThreshold = 10f;
+
+    private readonly Dictionary<int, PointerState> pointers = [];
+
+    /// <summary>The first enabled event system on an active object, if the scene has one.</summary>
+    public static EventSystem? Current(World world)
+    {
+        foreach (var eventSystem in world.ActiveComponents<EventSystem>())
+        {
+            if (eventSystem.Enabled)
+            {
+                return eventSystem;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether the mouse pointer is over an element of the interface now, whether or not a button is held.</summary>
+    public bool IsPointerOverInterface() => Input is { } input && IsOver(input.MousePosition);
+
+    /// <summary>Whether the finger with this id is on the screen and over an element of the interface.</summary>
+    public bool IsPointerOverInterface(int fingerId) => Input is { } input && input.TryGetTouch(fingerId, out var touch) && IsOver(touch.Position);
+
+    /// <summary>The graphic that catches the pointer at a screen point, if any.</summary>
+    public Graphic? ElementAt(Vector2 screenPoint) => World is { } world ? UiHitTest.Topmost(UiDrawList.Build(world), screenPoint) : null;
+
+    protected internal override void OnEnable() => World!.GetSystem<InterfaceEventsSystem>(FramePhase.InterfaceEvents);
+
+    protected internal override void OnDisable()
+    {
+        foreach (var pointer in pointers.Values)
+        {
+            Release(pointer);
+        }
+
+        pointers.Clear();
+    }
+
+    internal void Process()
+    {
+        if (World is not { } world || Input is not { } input)
+        {
+            return;
+        }
+
+        var items = UiDrawList.Build(world);
+        if (!input.TouchesDriveMouse)
+        {
+            var mouse = Pointer(MousePointerId, input.MousePosition);
+            Route(mouse, items, input.MousePosition, input.GetMouseButtonDown(MouseButton.Left), input.GetMouseButtonUp(MouseButton.Left));
+            if (input.MouseScrollDelta != 0f && UiHitTest.Topmost(items, input.MousePosition) is { } graphic)
+            {
+                graphic.GetComponentInParent<ScrollView>()?.ScrollBy(input.MouseScrollDelta);
+            }
+        }
+
+        foreach (var touch in input.Touches)
+        {
+            var finger = Pointer(touch.FingerId, touch.Position);
+            Route(finger, items, touch.Position, touch.Phase == TouchPhase.Began, touch.Phase == TouchPhase.Ended);
+            if (touch.Phase == TouchPhase.Ended)
+            {
+                Release(finger);
+                pointers.Remove(touch.FingerId);
+            }
+        }
+    }
+
+    private InputState? Input => World?.Services.Get<InputState>();
+
+    private bool IsOver(Vector2 screenPoint) => ElementAt(screenPoint) is not null;
+
+    private PointerState Pointer(int id, Vector2 position)
+    {
+        if (!pointers.TryGetValue(id, out var pointer))
+        {
+            pointer = new PointerState { LastPosition = position };
+            pointers[id] = pointer;
+        }
+
+        return pointer;
+    }
+
+    private void Route(PointerState pointer, List<UiDrawItem> items, Vector2 position, bool pressed, bool released)
+    {
+        var graphic = UiHitTest.Topmost(items, position);
+        var control = graphic is null ? null : ControlOf(graphic);
+        if (control != pointer.Hovered)
+        {
+            Call(pointer.Hovered, static s => s.PointerExit());
+            pointer.Hovered = control;
+            Call(control, static s => s.PointerEnter());
+        }
+
+        if (pressed)
+        {
+            pointer.Pressed = control;
+            pointer.PressPosition = position;
+            pointer.DragTarget = graphic?.GetComponentInParent<ScrollView>();
+            pointer.Dragging = false;
+            Call(control, static s => s.PointerDown());
+        }
+        else if (pointer.DragTarget is { } scrollView && !released)
+        {
+            Drag(pointer, scrollView, position);
+        }
+
+        if (released)
+        {
+            var clicked = pointer.Pressed;
+            Call(clicked, static s => s.PointerUp());
+            pointer.Pressed = null;
+            pointer.DragTarget = null;
+            if (clicked is not null && clicked == control && clicked.IsInteractable())
+            {
+                Call(clicked, static s => s.Click());
+            }
+        }
+
+        pointer.LastPosition = position;
+    }
+
+    private void Drag(PointerState pointer, ScrollView scrollView, Vector2 position)
+    {
+        if (!pointer.Dragging && Vector2.Distance(position, pointer.PressPosition) >= DragThreshold)
+        {
+            pointer.Dragging = true;
+            Call(pointer.Pressed, static s => s.PointerUp());
+            pointer.Pressed = null;
+        }
+
+        if (pointer.Dragging && scrollView.IsAlive)
+        {
+            scrollView.DragBy(position - pointer.LastPosition);
+        }
+    }
+
+    private static void Release(PointerState pointer)
+    {
+        Call(pointer.Hovered, static s => s.PointerExit());
+        Call(pointer.Pressed, static s => s.PointerUp());
+        pointer.Hovered = null;
+        pointer.Pressed = null;
+        pointer.DragTarget = null;
+    }
+
+    /// <summary>The nearest enabled control at or above the graphic: the one a press on it operates.</summary>
+    private static Selectable? ControlOf(Graphic graphic)
+    {
+        foreach (var selectable in graphic.SceneObject.GetComponentsInParent<Selectable>())
+        {
+            if (selectable.IsActiveAndEnabled)
+            {
+                return selectable;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Call(Selectable? selectable, Action<Selectable> call)
+    {
+        if (selectable is null || !selectable.IsAlive)
+        {
+            return;
+        }
+
+        try
+        {
+            call(selectable);
+        }
+        catch (Exception exception)
+        {
+            selectable.World?.ReportException($"Pointer event of {selectable.GetType().Name} on '{selectable.Name}'", exception);
+        }
+    }
+}

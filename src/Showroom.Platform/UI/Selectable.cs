@@ -1,0 +1,68 @@
+using Showroom.Platform.Core;
+
+namespace Showroom.Platform.UI;
+
+/// <summary>
+/// A control the pointer operates: it reacts while <see cref="Interactable"/> is set and every enclosing
+/// <see cref="FadeGroup"/> is interactable, and tints <see cref="TargetGraphic"/> (by default the graphic on its own
+/// object) with the colour of its current look. The event system tells it about pointers entering, leaving,
+/// pressing and clicking.
+/// </summary>
+public abstract class Selectable : Behaviour
+{
+    public bool Interactable = true;
+
+    public Graphic? TargetGraphic;
+
+    public LookColors Colors = new();
+
+    private int hoverCount;
+    private int pressCount;
+
+    public bool IsHovered => hoverCount > 0;
+
+    public bool IsPressed => pressCount > 0;
+
+    public SelectableLook Look => !IsInteractable() ? SelectableLook.Disabled
+        : IsPressed ? SelectableLook.Pressed
+        : IsHovered ? SelectableLook.Hover
+        : SelectableLook.Normal;
+
+    /// <summary>The graphic that shows this control's look.</summary>
+    public Graphic? ShownGraphic => Exists(TargetGraphic) ? TargetGraphic : GetComponent<Graphic>();
+
+    public bool IsInteractable()
+    {
+        if (!Interactable || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        foreach (var group in SceneObject.GetComponentsInParent<FadeGroup>(includeInactive: true))
+        {
+            if (!group.Interactable)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    internal void PointerEnter() => hoverCount++;
+
+    internal void PointerExit() => hoverCount = Math.Max(0, hoverCount - 1);
+
+    internal void PointerDown() => pressCount++;
+
+    internal void PointerUp() => pressCount = Math.Max(0, pressCount - 1);
+
+    /// <summary>A press and a release over this control, while it is interactable.</summary>
+    protected internal abstract void Click();
+
+    protected internal override void OnDisable()
+    {
+        hoverCount = 0;
+        pressCount = 0;
+    }
+}

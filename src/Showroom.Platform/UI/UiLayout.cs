@@ -1,0 +1,81 @@
+using Showroom.Platform.Core;
+
+namespace Showroom.Platform.UI;
+
+/// <summary>
+/// Lays out an interface tree: first every width, top down, then every height, so that wrapped texts know
+/// their width before their height is asked for. Fitters size their element, groups place their children and
+/// scroll views keep their content within bounds.
+/// </summary>
+public static class UiLayout
+{
+    public static void Run(SceneObject root)
+    {
+        Arrange(root, 0);
+        Arrange(root, 1);
+    }
+
+    /// <summary>The size an element asks for along an axis (0 across, 1 down), in canvas units.</summary>
+    public static float PreferredSize(SceneObject element, int axis)
+    {
+        if (element.GetComponent<LayoutElement>() is { } layoutElement && layoutElement.Preferred(axis) >= 0f)
+        {
+            return layoutElement.Preferred(axis);
+        }
+
+        if (Enabled<LayoutGroup>(element) is { } group)
+        {
+            return group.PreferredSize(axis);
+        }
+
+        var rect = element.GetComponent<RectTransform>();
+        if (Enabled<Label>(element) is { } label)
+        {
+            return axis == 0 ? label.Measure(0f).Width : label.Measure(rect?.Size.X ?? 0f).Height;
+        }
+
+        return rect?.Size[axis] ?? 0f;
+    }
+
+    /// <summary>The size a parent arranges a child at: its preferred size where something sizes it to that, else its current size.</summary>
+    internal static float ArrangedSize(RectTransform child, int axis, bool parentControls) =>
+        parentControls || child.SceneObject.GetComponent<ContentSizeFitter>()?.Fits(axis) == true
+            ? PreferredSize(child.SceneObject, axis)
+            : child.Size[axis];
+
+    private static void Arrange(SceneObject element, int axis)
+    {
+        if (!element.IsAlive || !element.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (element.GetComponent<RectTransform>() is { } rect && element.GetComponent<ContentSizeFitter>()?.Fits(axis) == true
+            && !(element.Parent is { } parent && Enabled<LayoutGroup>(parent) is { } parentGroup && parentGroup.Controls(axis)))
+        {
+            rect.SetSize(axis, PreferredSize(element, axis));
+        }
+
+        Enabled<LayoutGroup>(element)?.Arrange(axis);
+        foreach (var child in element.Transform.Children)
+        {
+            Arrange(child.SceneObject, axis);
+        }
+
+        Enabled<ScrollView>(element)?.Settle(axis);
+    }
+
+    private static T? Enabled<T>(SceneObject element)
+        where T : Behaviour
+    {
+        foreach (var candidate in element.GetComponents<T>())
+        {
+            if (candidate.Enabled)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

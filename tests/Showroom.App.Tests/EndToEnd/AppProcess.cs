@@ -1,0 +1,64 @@
+using System.Diagnostics;
+
+namespace Showroom.App.Tests.EndToEnd;
+
+/// <summary>
+/// Runs the built program as its own process: directly, or inside a virtual X display (xvfb-run) when the test
+/// needs a window and the machine has no display.
+/// </summary>
+internal static class AppProcess
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+
+    public static string Program => Path.Combine(AppContext.BaseDirectory, "Showroom.App.dll");
+
+    /// <summary>Why no window can be opened here, or null when one can.</summary>
+    public static string? NoDisplayReason()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("xvfb-run") is not null)
+        {
+            return null;
+        }
+
+        return "no display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth libgl1-mesa-dri); the window was not tested.";
+    }
+
+    public static Result RunInWindow(params string[] args)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return Run("dotnet", [Program, .. args]);
+        }
+
+        return Run(FindOnPath("xvfb-run")!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Program, .. args]);
+    }
+
+    public static Result RunHeadless(params string[] args) => Run("dotnet", [Program, .. args]);
+
+    private static Result Run(string file, IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', start.ArgumentList)} did not finish within {Limit}.");
+        }
+
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(folder => Path.Combine(folder, name))
+            .FirstOrDefault(File.Exists);
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+}

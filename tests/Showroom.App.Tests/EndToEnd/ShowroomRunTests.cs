@@ -1,0 +1,101 @@
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Showroom.App.Tests.EndToEnd;
+
+public sealed class ShowroomRunTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("showroom-app-");
+
+    public void Dispose() => data.Delete(recursive: true);
+
+    [Fact]
+    public void TheWindowShowsTheStageWithTheMachineAndQuitsAfterTheFrames()
+    {
+        if (AppProcess.NoDisplayReason() is { } reason)
+        {
+            output.WriteLine(reason);
+            return;
+        }
+
+        var picture = Path.Combine(data.FullName, "shots", "stage.png");
+        var run = AppProcess.RunInWindow("--data", data.FullName, "--size", "960x540", "--frames", "12", "--fixed-step", "0.05", "--screenshot", picture + "@10");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
+        Assert.Contains("Quit after 12 frames.", run.Errors);
+        using var bitmap = SKBitmap.Decode(picture);
+        Assert.Equal((960, 540), (bitmap.Width, bitmap.Height));
+        Assert.True(DistinctColours(bitmap) > 200, "the picture has few colours: the scene was not drawn");
+        var paint = CountPixels(bitmap, new SKRectI(280, 100, 680, 440), IsTractorGreen);
+        Assert.True(paint > 5_000, $"only {paint} pixels of the tractor's paint in the middle of the picture");
+        var stage = CountPixels(bitmap, new SKRectI(0, 440, 960, 540), p => p.Red > 90 && Math.Abs(p.Red - p.Blue) < 40);
+        Assert.True(stage > 20_000, $"only {stage} pixels of floor and stage at the bottom of the picture");
+    }
+
+    [Fact]
+    public void WithoutAFrameTheLastFrameIsSaved()
+    {
+        if (AppProcess.NoDisplayReason() is { } reason)
+        {
+            output.WriteLine(reason);
+            return;
+        }
+
+        var picture = Path.Combine(data.FullName, "last.png");
+        var run = AppProcess.RunInWindow("--data", data.FullName, "--size", "320x240", "--frames", "3", "--fixed-step", "0.05", "--screenshot", picture);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
+        using var bitmap = SKBitmap.Decode(picture);
+        Assert.Equal((320, 240), (bitmap.Width, bitmap.Height));
+    }
+
+    [Fact]
+    public void HeadlessRunsTheFramesWithoutAWindowAndWritesTheLog()
+    {
+        var run = AppProcess.RunHeadless("--headless", "--data", data.FullName, "--frames", "5", "showroom://campaign?event_name=fair");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
+        var log = File.ReadAllText(Path.Combine(data.FullName, "showroom.log"));
+        Assert.Contains("Deep link received: showroom://campaign?event_name=fair", log);
+    }
+
+    [Fact]
+    public void BadOptionsExitWithTheReasonAndTheUsage()
+    {
+        var run = AppProcess.RunHeadless("--size", "big");
+
+        Assert.Equal(ExitCodes.BadOptions, run.ExitCode);
+        Assert.Contains("--size 'big' is not a size", run.Errors);
+        Assert.Contains("Usage:", run.Errors);
+    }
+
+    private static bool IsTractorGreen(SKColor pixel) => pixel.Green > 60 && pixel.Green > pixel.Red * 1.6 && pixel.Green > pixel.Blue * 1.6;
+
+    private static int CountPixels(SKBitmap bitmap, SKRectI area, Func<SKColor, bool> match)
+    {
+        var count = 0;
+        for (var y = area.Top; y < area.Bottom; y++)
+        {
+            for (var x = area.Left; x < area.Right; x++)
+            {
+                count += match(bitmap.GetPixel(x, y)) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
+    private static int DistinctColours(SKBitmap bitmap)
+    {
+        var colours = new HashSet<SKColor>();
+        for (var y = 0; y < bitmap.Height; y += 2)
+        {
+            for (var x = 0; x < bitmap.Width; x += 2)
+            {
+                colours.Add(bitmap.GetPixel(x, y));
+            }
+        }
+
+        return colours.Count;
+    }
+}
