@@ -11,7 +11,7 @@ namespace Showroom.ContentBuilder.Machines;
 /// </summary>
 public static class HarvesterModel
 {
-    public static (ModelNode Model, ModelNode Extra) Build(MachineSpec spec, float decalAspect)
+    public static (ModelNode Model, ModelNode Extra) Build(MachineSpec spec)
     {
         var s = spec.Scale;
         var width = spec.Width > 0 ? spec.Width : 9f;
@@ -28,7 +28,7 @@ public static class HarvesterModel
         Cab(body, new Vector3(0, 3.3f * s, -1.4f * s), new Vector3(1.7f * s, 1.4f * s, 1.5f * s));
         body[Finish.Graphite].Box(new Vector3(1.9f * s, 0.35f * s, 1.7f * s), At(0, 3.15f * s, -1.35f * s));
         body[Finish.Graphite].Profile([new(0.55f * s, -3.55f * s), new(1.25f * s, -3.55f * s), new(2.35f * s, -0.9f * s), new(1.55f * s, -0.9f * s)], 1.2f * s, Matrix4x4.Identity);
-        Decals(body, 1.3f * s, 2.55f * s, 1.5f * s, 0.42f * s, decalAspect);
+        Decals(body, 1.3f * s, 2.55f * s, 1.5f * s, 0.42f * s, spec.Decal);
 
         foreach (var x in new[] { -1f, 1f })
         {

@@ -16,23 +16,21 @@ public static class MachinePackage
         var name = package.Manifest.Name;
         var (model, extra) = Build(spec);
         var (modelFile, extraFile, markerFile) = ($"models/{name}.glb", $"models/{name}-extra.glb", "models/marker.glb");
-        var decal = DecalTexture.Draw(spec.Decal).Png;
-        package.Add(modelFile, name + "-model", "model", GlbWriter.Write(model, decal));
-        package.Add(extraFile, name + "-extra", "model", GlbWriter.Write(extra, null));
-        package.Add(markerFile, "marker", "model", GlbWriter.Write(MarkerModel.Build(), null));
+        package.Add(modelFile, name + "-model", "model", GlbWriter.Write(model));
+        package.Add(extraFile, name + "-extra", "model", GlbWriter.Write(extra));
+        package.Add(markerFile, "marker", "model", GlbWriter.Write(MarkerModel.Build()));
         package.Add($"templates/{name}.json", name, "template", Encoding.UTF8.GetBytes(TemplateWriter.Write(name, spec, modelFile, extraFile, markerFile)));
     }
 
     public static (ModelNode Model, ModelNode Extra) Build(MachineSpec spec)
     {
-        var aspect = DecalTexture.Draw(spec.Decal).Aspect;
         return spec.Kind switch
         {
-            MachineKind.Tractor => TractorModel.Build(spec, aspect),
-            MachineKind.Harvester => HarvesterModel.Build(spec, aspect),
-            MachineKind.Sugarcane => SugarcaneModel.Build(spec, aspect),
-            MachineKind.Sprayer => SprayerModel.Build(spec, aspect),
-            MachineKind.Planter => PlanterModel.Build(spec, aspect),
+            MachineKind.Tractor => TractorModel.Build(spec),
+            MachineKind.Harvester => HarvesterModel.Build(spec),
+            MachineKind.Sugarcane => SugarcaneModel.Build(spec),
+            MachineKind.Sprayer => SprayerModel.Build(spec),
+            MachineKind.Planter => PlanterModel.Build(spec),
             _ => throw new InvalidDataException($"the machine kind {spec.Kind} has no model"),
         };
     }

@@ -68,7 +68,7 @@ public sealed class MachineSpec
             throw new InvalidDataException($"{path}: a machine has three to six interaction points; this one has {spec.Points.Count}");
         }
 
-        Models.DecalTexture.Check(spec.Decal, path);
+        Models.DecalFont.Check(spec.Decal, path);
         return spec;
     }
 }

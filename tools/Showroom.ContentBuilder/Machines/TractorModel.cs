@@ -11,7 +11,7 @@ namespace Showroom.ContentBuilder.Machines;
 /// </summary>
 public static class TractorModel
 {
-    public static (ModelNode Model, ModelNode Extra) Build(MachineSpec spec, float decalAspect)
+    public static (ModelNode Model, ModelNode Extra) Build(MachineSpec spec)
     {
         var s = spec.Scale;
         var root = new ModelNode("Tractor");
@@ -40,7 +40,7 @@ public static class TractorModel
         }
 
         hinge[Finish.Graphite].Box(new Vector3(0.8f * s, 0.42f * s, 0.02f), At(0, -0.34f * s, -2.625f * s));
-        Decals(hinge, 0.49f * s, -0.38f * s, -1.05f * s, 0.2f * s, decalAspect);
+        Decals(hinge, 0.49f * s, -0.38f * s, -1.05f * s, 0.2f * s, spec.Decal);
 
         var rear = root.Child("Rear Axle", new Vector3(0, rearR, rearZ));
         var front = root.Child("Front Axle", new Vector3(0, frontR, frontZ));

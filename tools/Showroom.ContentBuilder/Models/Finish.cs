@@ -9,5 +9,4 @@ public enum Finish
     Rubber,
     Steel,
     Glass,
-    Decal,
 }

@@ -17,10 +17,9 @@ public static class GlbWriter
         [Finish.Rubber] = (new Vector4(0.05f, 0.05f, 0.055f, 1f), 0.0f, 0.9f),
         [Finish.Steel] = (new Vector4(0.58f, 0.60f, 0.62f, 1f), 0.8f, 0.35f),
         [Finish.Glass] = (new Vector4(0.22f, 0.30f, 0.36f, 1f), 0.3f, 0.1f),
-        [Finish.Decal] = (new Vector4(1f, 1f, 1f, 1f), 0.0f, 0.4f),
     };
 
-    public static byte[] Write(ModelNode root, byte[]? decalPng)
+    public static byte[] Write(ModelNode root)
     {
         var model = ModelRoot.CreateModel();
         var materials = new Dictionary<Finish, Material>();
@@ -30,12 +29,6 @@ public static class GlbWriter
             material.InitializePBRMetallicRoughness();
             var baseColour = material.FindChannel("BaseColor")!.Value;
             baseColour.Color = colour;
-            if (finish == Finish.Decal && decalPng is not null)
-            {
-                baseColour.SetTexture(0, model.UseImage(new MemoryImage(decalPng)), null, TextureWrapMode.CLAMP_TO_EDGE, TextureWrapMode.CLAMP_TO_EDGE,
-                    TextureMipMapFilter.LINEAR, TextureInterpolationFilter.LINEAR);
-            }
-
             material.FindChannel("MetallicRoughness")!.Value.SetFactor("MetallicFactor", metal);
             material.FindChannel("MetallicRoughness")!.Value.SetFactor("RoughnessFactor", rough);
             materials[finish] = material;
@@ -62,11 +55,6 @@ public static class GlbWriter
                 var primitive = mesh.CreatePrimitive();
                 primitive.SetVertexAccessor("POSITION", Vertices(model, [.. shape.Positions]));
                 primitive.SetVertexAccessor("NORMAL", Vertices(model, [.. shape.Normals]));
-                if (finish == Finish.Decal)
-                {
-                    primitive.SetVertexAccessor("TEXCOORD_0", Coordinates(model, [.. shape.Uvs]));
-                }
-
                 primitive.SetIndexAccessor(Indices(model, [.. shape.Indices]));
                 primitive.Material = materials[finish];
             }
@@ -84,13 +72,6 @@ public static class GlbWriter
     {
         var accessor = model.CreateAccessor();
         accessor.SetVertexData(model.UseBufferView(MemoryMarshal.AsBytes(data.AsSpan()).ToArray()), 0, data.Length, new AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT, false));
-        return accessor;
-    }
-
-    private static Accessor Coordinates(ModelRoot model, Vector2[] data)
-    {
-        var accessor = model.CreateAccessor();
-        accessor.SetVertexData(model.UseBufferView(MemoryMarshal.AsBytes(data.AsSpan()).ToArray()), 0, data.Length, new AttributeFormat(DimensionType.VEC2, EncodingType.FLOAT, false));
         return accessor;
     }
 

@@ -11,14 +11,11 @@ public sealed class Shape
 {
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];
-    private readonly List<Vector2> uvs = [];
     private readonly List<uint> indices = [];
 
     public IReadOnlyList<Vector3> Positions => positions;
 
     public IReadOnlyList<Vector3> Normals => normals;
-
-    public IReadOnlyList<Vector2> Uvs => uvs;
 
     public IReadOnlyList<uint> Indices => indices;
 
@@ -85,25 +82,6 @@ public sealed class Shape
         return this;
     }
 
-    /// <summary>A flat rectangle in the XY plane facing +Z, mapped with the whole texture.</summary>
-    public Shape Panel(Vector2 size, Matrix4x4 placement)
-    {
-        var h = size / 2;
-        var first = (uint)positions.Count;
-        Vector3[] corners = [new(-h.X, -h.Y, 0), new(h.X, -h.Y, 0), new(h.X, h.Y, 0), new(-h.X, h.Y, 0)];
-        Vector2[] mapped = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
-        var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, placement));
-        for (var i = 0; i < 4; i++)
-        {
-            positions.Add(Vector3.Transform(corners[i], placement));
-            normals.Add(normal);
-            uvs.Add(mapped[i]);
-        }
-
-        indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
-        return this;
-    }
-
     /// <summary>Two rings of corners joined into a closed convex solid: both ends as polygons, the sides as quads.</summary>
     private Shape Hull(Vector3[] a, Vector3[] b, Matrix4x4 placement)
     {
@@ -151,7 +129,6 @@ public sealed class Shape
         {
             positions.Add(Vector3.Transform(corners[i], placement));
             normals.Add(Vector3.Normalize(Vector3.TransformNormal(cornerNormals[i], placement)));
-            uvs.Add(Vector2.Zero);
         }
 
         for (var i = 1; i + 1 < corners.Length; i++)
