@@ -1,7 +1,12 @@
 using BenchmarkDotNet.Running;
 using Showroom.Bench;
 
-// `frames` (the default) prints the whole-frame figures; `micro` runs the BenchmarkDotNet suite.
+// `frames` (the default) prints the whole-frame figures; `content` the package and download figures; `micro` runs the BenchmarkDotNet suite.
+if (args.Length > 0 && args[0] == "content")
+{
+    return await ContentHarness.Run(Console.Out);
+}
+
 if (args.Length > 0 && args[0] == "micro")
 {
     BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args[1..]);

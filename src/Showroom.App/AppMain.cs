@@ -1,10 +1,13 @@
 using System.Reflection;
 using Showroom.App.CommandLine;
 using Showroom.App.FirstScene;
+using Showroom.Platform.Content;
+using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Raylib.Hosting;
 using Showroom.Platform.Rendering;
+using Showroom.Platform.SceneFiles;
 using Showroom.Platform.Services;
 
 namespace Showroom.App;
@@ -56,6 +59,7 @@ public static class AppMain
         world.Services.Set(screen);
         var application = new Application(Version, dataFolder, content);
         world.Services.Set(application);
+        ContentServices.Install(world, ContentServices.OpenStore(options.Store ?? Path.Combine(content, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
         log.Info($"Showroom {Version}: content {content}, data {dataFolder}");
         if (options.InputScript is { } script)
         {

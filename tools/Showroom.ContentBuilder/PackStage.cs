@@ -1,10 +1,12 @@
+using Showroom.ContentBuilder.Machines;
 using Showroom.Platform.Content;
 using Showroom.Platform.Content.Delivery;
 
 namespace Showroom.ContentBuilder;
 
 /// <summary>
-/// The <c>pack</c> stage: every product folder with a <c>package.json</c> becomes a package of the folder store.
+/// The <c>pack</c> stage: every product folder with a <c>package.json</c> becomes a package of the folder store,
+/// with the machine's model and template made from its <c>machine.json</c> where it has one.
 /// Needs no display and no ffmpeg; the same sources always give the same store, byte for byte.
 /// </summary>
 public static class PackStage
@@ -18,7 +20,13 @@ public static class PackStage
         {
             try
             {
-                packages.Add(PackageSource.Read(folder));
+                var package = PackageSource.Read(folder);
+                if (File.Exists(Path.Combine(folder, MachineSpec.FileName)))
+                {
+                    MachinePackage.AddTo(package, folder);
+                }
+
+                packages.Add(package);
             }
             catch (InvalidDataException exception)
             {

@@ -20,7 +20,7 @@ internal static class AssetRelease
             case Material material:
                 material.Release();
                 break;
-            case AudioClip clip:
+            case MediaClip clip:
                 clip.Release();
                 break;
             default:

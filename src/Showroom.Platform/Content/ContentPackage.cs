@@ -14,6 +14,7 @@ public sealed class ContentPackage : EngineObject
     private readonly Log log;
     private readonly Dictionary<string, EngineObject?> loadedByPath = new(StringComparer.Ordinal);
     private readonly List<EngineObject> loaded = [];
+    private readonly HashSet<string> importing = new(StringComparer.Ordinal);
     private IReadOnlyDictionary<string, byte[]> bytes;
 
     private ContentPackage(string path, PackageContents contents, AssetImporterRegistry importers, Log log)
@@ -104,6 +105,38 @@ public sealed class ContentPackage : EngineObject
         bytes = new Dictionary<string, byte[]>();
     }
 
+    /// <summary>The asset of the entry at <paramref name="path"/> if its importer makes a <paramref name="type"/>; otherwise null and why.</summary>
+    internal EngineObject? LoadPath(string path, Type type, out string problem)
+    {
+        problem = "";
+        var entry = Manifest.Entries.FirstOrDefault(e => e.Path == path);
+        if (entry is null)
+        {
+            problem = $"the package {Name} has no entry '{path}'";
+            return null;
+        }
+
+        if (importers.Find(entry.Type) is not { } importer || !type.IsAssignableFrom(importer.AssetClass))
+        {
+            problem = $"'{path}' is a {entry.Type} entry, which does not load as {type.Name}";
+            return null;
+        }
+
+        if (importing.Contains(path))
+        {
+            problem = $"'{path}' names itself, directly or through other entries";
+            return null;
+        }
+
+        var asset = LoadEntry(entry, importer);
+        if (asset is null)
+        {
+            problem = $"'{path}' could not be loaded (its problems are logged)";
+        }
+
+        return asset;
+    }
+
     /// <summary>Adds an object an importer made besides the asset (a model's meshes and materials), to be released with the package.</summary>
     internal void Own(EngineObject part) => loaded.Add(part);
 
@@ -118,6 +151,7 @@ public sealed class ContentPackage : EngineObject
         }
 
         var source = new AssetSource(this, entry, bytes[entry.Path]);
+        importing.Add(entry.Path);
         try
         {
             asset = importer.Import(source);
@@ -126,6 +160,10 @@ public sealed class ContentPackage : EngineObject
         catch (InvalidDataException exception)
         {
             log.Error($"{source.Location}: cannot load the {entry.Type} '{entry.Name}': {exception.Message}");
+        }
+        finally
+        {
+            importing.Remove(entry.Path);
         }
 
         // A failed entry is remembered too, so that it is reported once and not imported again on every load.

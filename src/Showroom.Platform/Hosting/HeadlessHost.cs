@@ -38,6 +38,10 @@ public sealed class HeadlessHost : IDisposable
         Input = InputSystem.Install(World);
     }
 
+    /// <summary>Adds package loading from <paramref name="store"/>, as the app does, with the types of the loaded assemblies.</summary>
+    public Content.Delivery.AssetDelivery UseDelivery(Content.Delivery.IPackStore store) =>
+        Content.Delivery.ContentServices.Install(World, store, new SceneFiles.SceneFileOptions(SceneFiles.SceneTypeRegistry.Default));
+
     public SettingsStore Settings { get; }
 
     public Screen Screen { get; }

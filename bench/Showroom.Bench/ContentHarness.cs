@@ -1,0 +1,24 @@
+using Showroom.Platform.Content;
+using Showroom.Platform.Hosting;
+
+namespace Showroom.Bench;
+
+/// <summary>The content figures: package opening against reading, and HTTP downloads against curl, with their budgets.</summary>
+public static class ContentHarness
+{
+    private const double OpenBudget = 3.0;
+    private const double DownloadBudget = 0.9;
+
+    public static async Task<int> Run(TextWriter output)
+    {
+        var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("No content folder above the benchmark.");
+        var store = Path.Combine(content, PackageCheck.StoreFolder);
+        var pack = Directory.GetFiles(store, "*.zip").OrderByDescending(f => new FileInfo(f).Length).First();
+        var name = Path.GetFileNameWithoutExtension(pack);
+        var (read, open) = PackageOpenBenchmark.Run(pack, name);
+        output.WriteLine($"{name}.zip ({new FileInfo(pack).Length / 1024} KiB): read {read:F3} ms, open and instance {open:F3} ms, ratio {open / read:F2} (budget {OpenBudget})");
+        var (storeRate, curlRate) = await DownloadBenchmark.Run();
+        output.WriteLine($"HTTP download of 256 MiB on loopback: store {storeRate:F0} MB/s, curl {curlRate:F0} MB/s, ratio {storeRate / curlRate:F2} (budget {DownloadBudget})");
+        return open / read <= OpenBudget && storeRate / curlRate >= DownloadBudget ? 0 : 1;
+    }
+}

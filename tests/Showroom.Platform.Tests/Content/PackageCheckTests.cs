@@ -1,0 +1,56 @@
+using System.Text;
+using Showroom.Platform.Content;
+using Showroom.Platform.Content.Delivery;
+using Showroom.Platform.SceneFiles;
+
+namespace Showroom.Platform.Tests.Content;
+
+public sealed class PackageCheckTests : IDisposable
+{
+    private readonly string content = Path.Combine(Path.GetTempPath(), $"showroom-check-{Guid.NewGuid():N}");
+
+    public void Dispose() => Directory.Delete(content, recursive: true);
+
+    [Fact]
+    public void AGoodStoreHasNoProblems()
+    {
+        WriteStore(Package("tractor", PackageFiles.TemplateText));
+
+        Assert.Empty(Check());
+    }
+
+    [Fact]
+    public void AChangedPackIsReportedAgainstTheIndex()
+    {
+        WriteStore(Package("tractor", PackageFiles.TemplateText));
+        File.AppendAllText(Path.Combine(content, "store", "tractor.zip"), "x");
+
+        Assert.Equal(["store/tractor.zip: does not match its size and SHA-256 in index.json; pack the store again"], Check());
+    }
+
+    [Fact]
+    public void TemplateProblemsAndAMissingMainTemplateAreReportedWithThePack()
+    {
+        WriteStore(
+            Package("tractor", """{ "format": 1, "objects": [ { "name": "Tractor", "components": [ { "type": "NoSuchPart" } ] } ] }"""),
+            Package("planter", PackageFiles.TemplateText, templateName: "wings"));
+
+        var problems = Check();
+
+        Assert.Equal(2, problems.Count);
+        Assert.StartsWith("store/planter.zip: has no template named 'planter'", problems[0], StringComparison.Ordinal);
+        Assert.Contains("tractor.zip!templates/main.json:1:", problems[1], StringComparison.Ordinal);
+        Assert.Contains("unknown component type 'NoSuchPart'", problems[1], StringComparison.Ordinal);
+    }
+
+    private List<string> Check() => [.. new PackageCheck(SceneTypeRegistry.Default).Check(content)];
+
+    private static ContentPackageWriter Package(string name, string template, string? templateName = null)
+    {
+        var writer = new ContentPackageWriter(name, "1");
+        writer.Add("templates/main.json", templateName ?? name, "template", Encoding.UTF8.GetBytes(template));
+        return writer;
+    }
+
+    private void WriteStore(params ContentPackageWriter[] packages) => PackStoreWriter.Write(Path.Combine(content, "store"), packages);
+}

@@ -1,0 +1,10 @@
+namespace Showroom.ContentBuilder.Machines;
+
+public enum MachineKind
+{
+    Tractor,
+    Harvester,
+    Sugarcane,
+    Sprayer,
+    Planter,
+}

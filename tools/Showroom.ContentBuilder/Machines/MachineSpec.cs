@@ -1,0 +1,74 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Showroom.ContentBuilder.Machines;
+
+/// <summary>
+/// <c>machine.json</c> of a product folder: which kind of machine the builder makes, the few numbers that set
+/// one apart from another of its kind, its decal, its state-machine graph and its interaction points.
+/// </summary>
+public sealed class MachineSpec
+{
+    public const string FileName = "machine.json";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+    };
+
+    public int Format { get; init; }
+
+    public MachineKind Kind { get; init; }
+
+    /// <summary>Capitals, digits and spaces: the model name and its figure in the market's units ("VANTA 240 CV").</summary>
+    public string Decal { get; init; } = "";
+
+    /// <summary>The graph file for the template's state machine, relative to the content folder.</summary>
+    public string Graph { get; init; } = "";
+
+    /// <summary>Working width in metres: header, boom or planter bar; 0 keeps the kind's own.</summary>
+    public float Width { get; init; }
+
+    /// <summary>The overall size against the kind's usual machine.</summary>
+    public float Scale { get; init; } = 1f;
+
+    /// <summary>Harvester headers: "reel", "draper" or "corn".</summary>
+    public string Header { get; init; } = "reel";
+
+    /// <summary>The state-machine bool that the folding closing behaviour and the folding point drive; empty for machines that do not fold.</summary>
+    public string Folding { get; init; } = "";
+
+    public List<PointSpec> Points { get; init; } = [];
+
+    public static MachineSpec Read(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        MachineSpec spec;
+        try
+        {
+            spec = JsonSerializer.Deserialize<MachineSpec>(File.ReadAllText(path), Options)
+                ?? throw new InvalidDataException($"{path}: expected an object, found null");
+        }
+        catch (JsonException exception)
+        {
+            throw new InvalidDataException($"{path}:{exception.LineNumber + 1}: {exception.Message}");
+        }
+
+        if (spec.Format != 1)
+        {
+            throw new InvalidDataException($"{path}: format {spec.Format} is not known; this builder reads format 1");
+        }
+
+        if (spec.Points.Count is < 3 or > 6)
+        {
+            throw new InvalidDataException($"{path}: a machine has three to six interaction points; this one has {spec.Points.Count}");
+        }
+
+        Models.DecalFont.Check(spec.Decal, path);
+        return spec;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Showroom.ContentBuilder.Machines;
+
+/// <summary>
+/// One interaction point of a machine: where its marker sits and where its camera looks from (metres, in the
+/// machine's frame), and what entering it does besides moving the camera: show the machine's extra parts, or
+/// set a state-machine bool while entered.
+/// </summary>
+public sealed class PointSpec
+{
+    public string Name { get; init; } = "";
+
+    public float[] Marker { get; init; } = [0, 0, 0];
+
+    public float[] Camera { get; init; } = [0, 0, 0];
+
+    public bool ShowExtra { get; init; }
+
+    public string Animation { get; init; } = "";
+}

@@ -1,0 +1,246 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Showroom.ContentBuilder.Machines;
+
+/// <summary>
+/// Writes a machine's template: the product root with its state machine and closing behaviour, the model and
+/// its extra parts mounted from the package, and one interaction point per <see cref="PointSpec"/> with its
+/// marker and virtual camera. Ids are derived from names, so the same spec gives the same text.
+/// </summary>
+public static class TemplateWriter
+{
+    public static string Write(string name, MachineSpec spec, string model, string extra, string marker)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("format", 1);
+            json.WriteStartArray("objects");
+            Root(json, name, spec, model, extra, marker);
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    private static void Root(Utf8JsonWriter json, string name, MachineSpec spec, string model, string extra, string marker)
+    {
+        json.WriteStartObject();
+        json.WriteString("id", "product");
+        json.WriteString("name", name);
+        json.WriteStartArray("components");
+        Component(json, "ProductInteractionController", null, f =>
+        {
+            Ref(f, "m_StartInteraction", PointId(spec.Points[0]));
+            Ref(f, "m_Interactions", "interactions");
+        });
+        Component(json, "StateMachine", "machine", f =>
+        {
+            f.WriteString("GraphFile", spec.Graph);
+            f.WriteBoolean("KeepStateOnDisable", true);
+        });
+        if (spec.Folding.Length > 0 && spec.Points.FirstOrDefault(p => p.Animation == spec.Folding) is { } folding)
+        {
+            // Planters fold wings, sprayers fold arms; each has its own closing behaviour.
+            var (type, prefix) = spec.Kind == MachineKind.Planter ? ("HalvixBeforeExitBehaviour", "Wings") : ("BrenmarBeforeExitBehaviour", "Arms");
+            Component(json, type, null, f =>
+            {
+                Ref(f, $"{prefix.ToLowerInvariant()}Interaction", PointId(folding));
+                Ref(f, $"{prefix.ToLowerInvariant()}Animator", "machine");
+                f.WriteString($"closed{prefix}StateName", "Transport");
+            });
+        }
+
+        json.WriteEndArray();
+        json.WriteStartArray("children");
+        Mount(json, "Model", model, active: true);
+        Mount(json, "Extra", extra, active: false);
+        json.WriteStartObject();
+        json.WriteString("id", "interactions");
+        json.WriteString("name", "Interactions");
+        json.WriteStartArray("children");
+        json.WriteStartObject();
+        json.WriteString("name", "Content");
+        json.WriteStartArray("children");
+        foreach (var point in spec.Points)
+        {
+            Point(json, point, spec.Points[0], marker);
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
+        json.WriteEndArray();
+        json.WriteEndObject();
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void Mount(Utf8JsonWriter json, string name, string file, bool active)
+    {
+        json.WriteStartObject();
+        json.WriteString("id", name.ToLowerInvariant());
+        json.WriteString("name", name);
+        if (!active)
+        {
+            json.WriteBoolean("active", false);
+        }
+
+        json.WriteStartArray("components");
+        Component(json, "ModelMount", null, f => File(f, "Model", file));
+        if (!active)
+        {
+            Component(json, "HideShowObjectController", "extra-parts", f =>
+            {
+                f.WriteStartArray("Objects");
+                f.WriteStartObject();
+                f.WriteString("ref", "extra");
+                f.WriteEndObject();
+                f.WriteEndArray();
+                f.WriteBoolean("StartHide", true);
+            });
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void Point(Utf8JsonWriter json, PointSpec point, PointSpec start, string marker)
+    {
+        var id = PointId(point);
+        json.WriteStartObject();
+        json.WriteString("id", id);
+        json.WriteString("name", point.Name);
+        Position(json, point.Marker);
+        json.WriteStartArray("components");
+        Component(json, "InteractionController", null, f =>
+        {
+            Ref(f, "m_InteractionTrigger", id + "-marker");
+            Bindings(f, "OnEnterInteract", [(id + "-camera-switch", "Teleport"), .. Actions(point, id, "Show")]);
+            Bindings(f, "OnExitInteract", Actions(point, id, "Hide"));
+        });
+        Component(json, "ChangeCameraController", id + "-camera-switch", f =>
+        {
+            if (point != start)
+            {
+                Ref(f, "m_BackCamera", PointId(start));
+            }
+        });
+        if (point.Animation.Length > 0)
+        {
+            Component(json, "HideShowAnimationController", id + "-animation", f =>
+            {
+                Ref(f, "Anim", "machine");
+                f.WriteString("AnimBool", point.Animation);
+            });
+        }
+
+        json.WriteEndArray();
+        json.WriteStartArray("children");
+        json.WriteStartObject();
+        json.WriteString("id", id + "-marker-object");
+        json.WriteString("name", "Marker");
+        json.WriteStartArray("components");
+        Component(json, "HideShowObjectController", id + "-marker", f =>
+        {
+            f.WriteStartArray("Objects");
+            f.WriteStartObject();
+            f.WriteString("ref", id + "-marker-object");
+            f.WriteEndObject();
+            f.WriteEndArray();
+        });
+        Component(json, "SphereCollider", null, f => f.WriteNumber("Radius", 0.2));
+        Component(json, "ModelMount", null, f => File(f, "Model", marker));
+        json.WriteEndArray();
+        json.WriteEndObject();
+        json.WriteStartObject();
+        json.WriteString("name", "Camera");
+        Position(json, [point.Camera[0] - point.Marker[0], point.Camera[1] - point.Marker[1], point.Camera[2] - point.Marker[2]]);
+        json.WriteStartArray("components");
+        Component(json, "VirtualCamera", null, f =>
+        {
+            f.WriteNumber("FieldOfView", 40);
+
+            // Below the showroom's cameras until the point's camera switch raises it.
+            f.WriteNumber("priority", 0);
+            Ref(f, "LookAtTarget", id);
+        });
+        json.WriteEndArray();
+        json.WriteEndObject();
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static IEnumerable<(string Target, string Method)> Actions(PointSpec point, string id, string verb)
+    {
+        if (point.ShowExtra)
+        {
+            yield return ("extra-parts", verb);
+        }
+
+        if (point.Animation.Length > 0)
+        {
+            yield return (id + "-animation", verb);
+        }
+    }
+
+    private static string PointId(PointSpec point) => "point-" + point.Name.ToLowerInvariant().Replace(' ', '-');
+
+    private static void Component(Utf8JsonWriter json, string type, string? id, Action<Utf8JsonWriter> fields)
+    {
+        json.WriteStartObject();
+        if (id is not null)
+        {
+            json.WriteString("id", id);
+        }
+
+        json.WriteString("type", type);
+        json.WriteStartObject("fields");
+        fields(json);
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+
+    private static void Position(Utf8JsonWriter json, float[] position)
+    {
+        json.WriteStartObject("transform");
+        json.WriteStartArray("position");
+        foreach (var value in position)
+        {
+            json.WriteNumberValue(MathF.Round(value, 3));
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void Ref(Utf8JsonWriter json, string field, string id)
+    {
+        json.WriteStartObject(field);
+        json.WriteString("ref", id);
+        json.WriteEndObject();
+    }
+
+    private static void File(Utf8JsonWriter json, string field, string path)
+    {
+        json.WriteStartObject(field);
+        json.WriteString("file", path);
+        json.WriteEndObject();
+    }
+
+    private static void Bindings(Utf8JsonWriter json, string list, IEnumerable<(string Target, string Method)> bindings)
+    {
+        json.WriteStartArray(list);
+        foreach (var (target, method) in bindings)
+        {
+            json.WriteStartObject();
+            json.WriteString("target", target);
+            json.WriteString("method", method);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+    }
+}

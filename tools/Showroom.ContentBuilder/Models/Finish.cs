@@ -1,0 +1,12 @@
+namespace Showroom.ContentBuilder.Models;
+
+/// <summary>The surfaces every machine is made of: graphite and white bodywork with one amber accent.</summary>
+public enum Finish
+{
+    Graphite,
+    White,
+    Amber,
+    Rubber,
+    Steel,
+    Glass,
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using SharpGLTF.Memory;
+using SharpGLTF.Schema2;
+using SharpGLTF.Transforms;
+
+namespace Showroom.ContentBuilder.Models;
+
+/// <summary>Writes a model tree as a binary glTF file; the same tree always gives the same bytes.</summary>
+public static class GlbWriter
+{
+    private static readonly Dictionary<Finish, (Vector4 Colour, float Metal, float Rough)> Finishes = new()
+    {
+        [Finish.Graphite] = (new Vector4(0.13f, 0.14f, 0.16f, 1f), 0.2f, 0.45f),
+        [Finish.White] = (new Vector4(0.90f, 0.91f, 0.90f, 1f), 0.0f, 0.35f),
+        [Finish.Amber] = (new Vector4(0.96f, 0.60f, 0.10f, 1f), 0.1f, 0.35f),
+        [Finish.Rubber] = (new Vector4(0.05f, 0.05f, 0.055f, 1f), 0.0f, 0.9f),
+        [Finish.Steel] = (new Vector4(0.58f, 0.60f, 0.62f, 1f), 0.8f, 0.35f),
+        [Finish.Glass] = (new Vector4(0.22f, 0.30f, 0.36f, 1f), 0.3f, 0.1f),
+    };
+
+    public static byte[] Write(ModelNode root)
+    {
+        var model = ModelRoot.CreateModel();
+        var materials = new Dictionary<Finish, Material>();
+        foreach (var (finish, (colour, metal, rough)) in Finishes)
+        {
+            var material = model.CreateMaterial(finish.ToString());
+            material.InitializePBRMetallicRoughness();
+            var baseColour = material.FindChannel("BaseColor")!.Value;
+            baseColour.Color = colour;
+            material.FindChannel("MetallicRoughness")!.Value.SetFactor("MetallicFactor", metal);
+            material.FindChannel("MetallicRoughness")!.Value.SetFactor("RoughnessFactor", rough);
+            materials[finish] = material;
+        }
+
+        var scene = model.UseScene("Scene");
+        foreach (var child in root.Children)
+        {
+            Add(model, materials, scene.CreateNode(child.Name), child);
+        }
+
+        return [.. model.WriteGLB()];
+    }
+
+    private static void Add(ModelRoot model, Dictionary<Finish, Material> materials, Node node, ModelNode source)
+    {
+        node.LocalTransform = new AffineTransform(Vector3.One, source.Orientation, source.Position);
+        var shapes = source.Shapes.ToList();
+        if (shapes.Count > 0)
+        {
+            var mesh = model.CreateMesh(source.Name);
+            foreach (var (finish, shape) in shapes)
+            {
+                var primitive = mesh.CreatePrimitive();
+                primitive.SetVertexAccessor("POSITION", Vertices(model, [.. shape.Positions]));
+                primitive.SetVertexAccessor("NORMAL", Vertices(model, [.. shape.Normals]));
+                primitive.SetIndexAccessor(Indices(model, [.. shape.Indices]));
+                primitive.Material = materials[finish];
+            }
+
+            node.Mesh = mesh;
+        }
+
+        foreach (var child in source.Children)
+        {
+            Add(model, materials, node.CreateNode(child.Name), child);
+        }
+    }
+
+    private static Accessor Vertices(ModelRoot model, Vector3[] data)
+    {
+        var accessor = model.CreateAccessor();
+        accessor.SetVertexData(model.UseBufferView(MemoryMarshal.AsBytes(data.AsSpan()).ToArray()), 0, data.Length, new AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT, false));
+        return accessor;
+    }
+
+    private static Accessor Indices(ModelRoot model, uint[] data)
+    {
+        var accessor = model.CreateAccessor();
+        accessor.SetIndexData(model.UseBufferView(MemoryMarshal.AsBytes(data.AsSpan()).ToArray()), 0, data.Length, IndexEncodingType.UNSIGNED_INT);
+        return accessor;
+    }
+}
