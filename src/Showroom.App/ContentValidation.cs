@@ -1,3 +1,4 @@
+using Showroom.Platform.Animation;
 using Showroom.Platform.SceneFiles;
 
 namespace Showroom.App;
@@ -7,7 +8,7 @@ public static class ContentValidation
 {
     public static int Run(string contentFolder, TextWriter output)
     {
-        var problems = new ContentValidator([new SceneFileCheck(ShowroomTypes.Registry)]).Validate(contentFolder);
+        var problems = new ContentValidator([new SceneFileCheck(ShowroomTypes.Registry), new StateGraphCheck(StateHandlerTypes.Shared)]).Validate(contentFolder);
         foreach (var problem in problems)
         {
             output.WriteLine(problem);
