@@ -3,6 +3,8 @@ using Showroom.App.CommandLine;
 using Showroom.App.FirstScene;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
+using Showroom.Platform.Input;
+using Showroom.Platform.Input.Scripts;
 using Showroom.Platform.Raylib.Hosting;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.Services;
@@ -57,9 +59,15 @@ public static class AppMain
         var application = new Application(Version, dataFolder, content);
         world.Services.Set(application);
         log.Info($"Showroom {Version}: content {content}, data {dataFolder}");
-        if (options.InputScript is { } script)
+        if (options.InputScript is { } scriptPath)
         {
-            log.Warning($"--input {script}: input scripts cannot be replayed yet; running without it.");
+            if (ReadInputScript(scriptPath, log) is not { } script)
+            {
+                return ExitCodes.BadOptions;
+            }
+
+            // Set before the window opens, the script takes the place of the devices.
+            InputSystem.Install(world).Source = new InputScriptPlayer(script);
         }
 
         if (options.DeepLink is { } link)
@@ -69,6 +77,7 @@ public static class AppMain
 
         if (options.Headless)
         {
+            InputSystem.Install(world);
             FirstSceneLoader.Load(world, content);
             var step = options.FixedStep ?? HeadlessHost.DefaultStep;
             for (var frame = 0; !application.QuitRequested && (options.Frames is not { } frames || frame < frames); frame++)
@@ -91,6 +100,24 @@ public static class AppMain
         var frameCount = host.Run(new RunLimits(options.FixedStep, options.Frames, options.ScreenshotPath, options.ScreenshotFrame));
         log.Info($"Quit after {frameCount} frames.");
         return ExitCodes.Ok;
+    }
+
+    private static InputScript? ReadInputScript(string path, Log log)
+    {
+        try
+        {
+            return InputScript.Load(path);
+        }
+        catch (InputScriptException problems)
+        {
+            log.Error($"--input {path} could not be read:{Environment.NewLine}{problems.Message}");
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"--input {path} could not be read: {problem.Message}");
+        }
+
+        return null;
     }
 
     private static string Version =>
