@@ -5,6 +5,7 @@ using Showroom.Platform.Input;
 using Showroom.Platform.Media;
 using Showroom.Platform.Raylib.Audio;
 using Showroom.Platform.Raylib.Input;
+using Showroom.Platform.Raylib.Interface;
 using Showroom.Platform.Raylib.Rendering;
 using Showroom.Platform.Raylib.Text;
 using Showroom.Platform.Rendering;
@@ -29,6 +30,7 @@ public sealed class RaylibHost : IDisposable
     private readonly RenderSystem renderSystem;
     private readonly InputState input;
     private readonly SkiaTextRasterizer text;
+    private readonly InterfaceRenderer ui;
     private string? pendingPicture;
 
     private RaylibHost(RaylibWindow window, World world, string contentFolder)
@@ -37,7 +39,8 @@ public sealed class RaylibHost : IDisposable
         this.world = world;
         text = new SkiaTextRasterizer(Path.Combine(contentFolder, "fonts"));
         world.Services.Set<ITextRasterizer>(text);
-        renderer = new RaylibRenderer(contentFolder, world.Log) { FrameDrawn = SavePendingPicture };
+        ui = new InterfaceRenderer(world, text, contentFolder);
+        renderer = new RaylibRenderer(contentFolder, world.Log) { DrawOverlay = ui.Draw, FrameDrawn = SavePendingPicture };
         audio = RaylibAudioOutput.Open(world.Log);
         world.Services.Set(audio);
         input = InputSystem.Install(world);
@@ -92,6 +95,7 @@ public sealed class RaylibHost : IDisposable
     public void Dispose()
     {
         (audio as IDisposable)?.Dispose();
+        ui.Dispose();
         renderer.Dispose();
         text.Dispose();
         window.Dispose();
