@@ -1,5 +1,6 @@
 using System.Reflection;
 using Showroom.App.CommandLine;
+using Showroom.App.DeepLinks;
 using Showroom.App.FirstScene;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
@@ -48,10 +49,17 @@ public static class AppMain
         Directory.CreateDirectory(dataFolder);
         using var logFile = new FileLogSink(Path.Combine(dataFolder, "showroom.log"));
         var log = new Log(new StandardErrorLogSink(), logFile);
-        return RunWorld(options, content, dataFolder, log);
+        var socket = DeepLinkSocket.PathIn(dataFolder);
+        if (options.DeepLink is { } link && DeepLinkForwarder.TryForward(socket, link))
+        {
+            log.Info($"Deep link forwarded to the instance already running: {link}");
+            return ExitCodes.Ok;
+        }
+
+        return RunWorld(options, content, dataFolder, log, socket);
     }
 
-    private static int RunWorld(AppOptions options, string content, string dataFolder, Log log)
+    private static int RunWorld(AppOptions options, string content, string dataFolder, Log log, string socket)
     {
         var world = new World(log);
         var screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = options.FullScreen };
@@ -70,10 +78,13 @@ public static class AppMain
             InputSystem.Install(world).Source = new InputScriptPlayer(script);
         }
 
+        var links = DeepLinkService.Install(world);
         if (options.DeepLink is { } link)
         {
-            log.Info($"Deep link received: {link}");
+            links.Post(link);
         }
+
+        using var listener = DeepLinkListener.Start(socket, links, log);
 
         if (options.Headless)
         {
