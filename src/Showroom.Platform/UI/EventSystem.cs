@@ -21,6 +21,10 @@ public sealed class EventSystem : Behaviour
 
     private readonly Dictionary<int, PointerState> pointers = [];
 
+    // Reused every frame, so that routing the pointers allocates nothing.
+    private readonly List<UiDrawItem> items = [];
+    private readonly List<Canvas> canvases = [];
+
     /// <summary>The first enabled event system on an active object, if the scene has one.</summary>
     public static EventSystem? Current(World world)
     {
@@ -63,7 +67,7 @@ public sealed class EventSystem : Behaviour
             return;
         }
 
-        var items = UiDrawList.Build(world);
+        UiDrawList.Build(world, items, canvases);
         if (!input.TouchesDriveMouse)
         {
             var mouse = Pointer(MousePointerId, input.MousePosition);
@@ -74,8 +78,9 @@ public sealed class EventSystem : Behaviour
             }
         }
 
-        foreach (var touch in input.Touches)
+        for (var i = 0; i < input.TouchCount; i++)
         {
+            var touch = input.GetTouch(i);
             var finger = Pointer(touch.FingerId, touch.Position);
             Route(finger, items, touch.Position, touch.Phase == TouchPhase.Began, touch.Phase == TouchPhase.Ended);
             if (touch.Phase == TouchPhase.Ended)
