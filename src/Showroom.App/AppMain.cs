@@ -7,6 +7,7 @@ using Showroom.Platform.Hosting;
 using Showroom.Platform.Input;
 using Showroom.Platform.Input.Scripts;
 using Showroom.Platform.Raylib.Hosting;
+using Showroom.Platform.Raylib.Text;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.Services;
 
@@ -88,6 +89,9 @@ public static class AppMain
 
         if (options.Headless)
         {
+            // Labels are laid out with the same shaped text as in the window, though nothing is drawn.
+            using var text = new SkiaTextRasterizer(Path.Combine(content, "fonts"));
+            world.Services.Set<ITextRasterizer>(text);
             InputSystem.Install(world);
             FirstSceneLoader.Load(world, content);
             var step = options.FixedStep ?? HeadlessHost.DefaultStep;
