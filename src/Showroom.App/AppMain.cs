@@ -1,11 +1,15 @@
 using System.Reflection;
 using Showroom.App.CommandLine;
+using Showroom.App.DeepLinks;
 using Showroom.App.FirstScene;
 using Showroom.Platform.Content;
 using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
+using Showroom.Platform.Input;
+using Showroom.Platform.Input.Scripts;
 using Showroom.Platform.Raylib.Hosting;
+using Showroom.Platform.Raylib.Text;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.SceneFiles;
 using Showroom.Platform.Services;
@@ -49,10 +53,17 @@ public static class AppMain
         Directory.CreateDirectory(dataFolder);
         using var logFile = new FileLogSink(Path.Combine(dataFolder, "showroom.log"));
         var log = new Log(new StandardErrorLogSink(), logFile);
-        return RunWorld(options, content, dataFolder, log);
+        var socket = DeepLinkSocket.PathIn(dataFolder);
+        if (options.DeepLink is { } link && DeepLinkForwarder.TryForward(socket, link))
+        {
+            log.Info($"Deep link forwarded to the instance already running: {link}");
+            return ExitCodes.Ok;
+        }
+
+        return RunWorld(options, content, dataFolder, log, socket);
     }
 
-    private static int RunWorld(AppOptions options, string content, string dataFolder, Log log)
+    private static int RunWorld(AppOptions options, string content, string dataFolder, Log log, string socket)
     {
         var world = new World(log);
         var screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = options.FullScreen };
@@ -61,18 +72,31 @@ public static class AppMain
         world.Services.Set(application);
         ContentServices.Install(world, ContentServices.OpenStore(options.Store ?? Path.Combine(content, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
         log.Info($"Showroom {Version}: content {content}, data {dataFolder}");
-        if (options.InputScript is { } script)
+        if (options.InputScript is { } scriptPath)
         {
-            log.Warning($"--input {script}: input scripts cannot be replayed yet; running without it.");
+            if (ReadInputScript(scriptPath, log) is not { } script)
+            {
+                return ExitCodes.BadOptions;
+            }
+
+            // Set before the window opens, the script takes the place of the devices.
+            InputSystem.Install(world).Source = new InputScriptPlayer(script);
         }
 
+        var links = DeepLinkService.Install(world);
         if (options.DeepLink is { } link)
         {
-            log.Info($"Deep link received: {link}");
+            links.Post(link);
         }
+
+        using var listener = DeepLinkListener.Start(socket, links, log);
 
         if (options.Headless)
         {
+            // Labels are laid out with the same shaped text as in the window, though nothing is drawn.
+            using var text = new SkiaTextRasterizer(Path.Combine(content, "fonts"));
+            world.Services.Set<ITextRasterizer>(text);
+            InputSystem.Install(world);
             FirstSceneLoader.Load(world, content);
             var step = options.FixedStep ?? HeadlessHost.DefaultStep;
             for (var frame = 0; !application.QuitRequested && (options.Frames is not { } frames || frame < frames); frame++)
@@ -95,6 +119,24 @@ public static class AppMain
         var frameCount = host.Run(new RunLimits(options.FixedStep, options.Frames, options.ScreenshotPath, options.ScreenshotFrame));
         log.Info($"Quit after {frameCount} frames.");
         return ExitCodes.Ok;
+    }
+
+    private static InputScript? ReadInputScript(string path, Log log)
+    {
+        try
+        {
+            return InputScript.Load(path);
+        }
+        catch (InputScriptException problems)
+        {
+            log.Error($"--input {path} could not be read:{Environment.NewLine}{problems.Message}");
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"--input {path} could not be read: {problem.Message}");
+        }
+
+        return null;
     }
 
     private static string Version =>

@@ -1,3 +1,4 @@
+using Showroom.Platform.Animation;
 using Showroom.Platform.Content;
 using Showroom.Platform.SceneFiles;
 
@@ -8,7 +9,12 @@ public static class ContentValidation
 {
     public static int Run(string contentFolder, TextWriter output)
     {
-        var problems = new ContentValidator([new SceneFileCheck(ShowroomTypes.Registry), new PackageCheck(ShowroomTypes.Registry)]).Validate(contentFolder);
+        var problems = new ContentValidator(
+        [
+            new SceneFileCheck(ShowroomTypes.Registry),
+            new StateGraphCheck(StateHandlerTypes.Shared),
+            new PackageCheck(ShowroomTypes.Registry),
+        ]).Validate(contentFolder);
         foreach (var problem in problems)
         {
             output.WriteLine(problem);

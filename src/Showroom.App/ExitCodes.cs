@@ -7,5 +7,6 @@ public static class ExitCodes
     /// <summary>The program could not run, or validation found problems; the log says why.</summary>
     public const int Failed = 1;
 
-    public const int BadOptions = 2;
+    /// <summary>The command line could not be read; the message names the argument and what was expected.</summary>
+    public const int BadOptions = 1;
 }

@@ -6,7 +6,7 @@ namespace Showroom.App.FirstScene;
 
 /// <summary>
 /// Opens the showroom scene, then adds what it does not have yet: the stage environment, a placeholder
-/// machine, and a main camera circling it.
+/// machine, a main camera circling it, and the panel with a line in each market's language.
 /// </summary>
 public static class FirstSceneLoader
 {
@@ -37,5 +37,6 @@ public static class FirstSceneLoader
         }
 
         camera.SceneObject.AddComponent<OrbitingView>();
+        MarketPanel.Build(world);
     }
 }

@@ -1,19 +1,22 @@
 using System.Diagnostics;
-using Raylib_cs;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
+using Showroom.Platform.Input;
 using Showroom.Platform.Media;
 using Showroom.Platform.Raylib.Audio;
+using Showroom.Platform.Raylib.Input;
+using Showroom.Platform.Raylib.Interface;
 using Showroom.Platform.Raylib.Rendering;
+using Showroom.Platform.Raylib.Text;
 using Showroom.Platform.Rendering;
-using Rl = Raylib_cs.Raylib;
 
 namespace Showroom.Platform.Raylib.Hosting;
 
 /// <summary>
-/// Runs a world in the window: the frame of the world on the real clock (or a fixed step), drawing at the
-/// render step, audio streams fed after each frame. F11 switches full screen; F12 saves a picture into the
-/// data folder. Quits when the window is closed, the scene calls <see cref="Application.Quit"/>, or the frame limit is reached.
+/// Runs a world in the window: the frame of the world on the real clock (or a fixed step), input polled at the
+/// input step (unless a source such as an input script was set before the window opened), drawing at the
+/// render step, labels set by the Skia rasteriser, audio streams fed after each frame. F11 switches full screen;
+/// F12 saves a picture into the data folder; both are read from the input state, so scripts can press them too. Quits when the window is closed, the scene calls <see cref="Application.Quit"/>, or the frame limit is reached.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -25,15 +28,23 @@ public sealed class RaylibHost : IDisposable
     private readonly IAudioOutput audio;
     private readonly World world;
     private readonly RenderSystem renderSystem;
+    private readonly InputState input;
+    private readonly SkiaTextRasterizer text;
+    private readonly InterfaceRenderer ui;
     private string? pendingPicture;
 
     private RaylibHost(RaylibWindow window, World world, string contentFolder)
     {
         this.window = window;
         this.world = world;
-        renderer = new RaylibRenderer(contentFolder, world.Log) { FrameDrawn = SavePendingPicture };
+        text = new SkiaTextRasterizer(Path.Combine(contentFolder, "fonts"));
+        world.Services.Set<ITextRasterizer>(text);
+        ui = new InterfaceRenderer(world, text, contentFolder);
+        renderer = new RaylibRenderer(contentFolder, world.Log) { DrawOverlay = ui.Draw, FrameDrawn = SavePendingPicture };
         audio = RaylibAudioOutput.Open(world.Log);
         world.Services.Set(audio);
+        input = InputSystem.Install(world);
+        input.Source ??= new RaylibInputSource(touchScreen: world.Services.Get<Application>()?.IsMobile ?? false);
         renderSystem = RenderSystem.Install(world, renderer);
     }
 
@@ -56,7 +67,6 @@ public sealed class RaylibHost : IDisposable
         var frames = 0;
         while (!window.CloseRequested && !application.QuitRequested && (limits.Frames is not { } limit || frames < limit))
         {
-            HandleHostKeys(screen, application);
             window.Sync(screen);
             var now = clock.Elapsed.TotalSeconds;
             var step = limits.FixedStep ?? Math.Clamp(now - last, 0, LongestFrame);
@@ -69,6 +79,7 @@ public sealed class RaylibHost : IDisposable
 
             world.RunFrame(step);
             (audio as RaylibAudioOutput)?.Update();
+            HandleHostKeys(screen, application);
         }
 
         if (limits.ScreenshotPath is { } lastPicture && limits.ScreenshotFrame is null && frames > 0)
@@ -84,18 +95,21 @@ public sealed class RaylibHost : IDisposable
     public void Dispose()
     {
         (audio as IDisposable)?.Dispose();
+        ui.Dispose();
         renderer.Dispose();
+        text.Dispose();
         window.Dispose();
     }
 
     private void HandleHostKeys(Screen screen, Application application)
     {
-        if (Rl.IsKeyPressed(KeyboardKey.F11))
+        if (input.GetKeyDown(Key.F11))
         {
             screen.FullScreen = !screen.FullScreen;
         }
 
-        if (Rl.IsKeyPressed(KeyboardKey.F12))
+        // The frame is already shown; the picture is taken of the next one.
+        if (input.GetKeyDown(Key.F12))
         {
             pendingPicture = Path.Combine(application.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
         }

@@ -28,7 +28,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         return new GpuMesh(subMeshes);
     }
 
-    public IReadOnlyList<RlMesh> Pieces(int subMesh) => pieces[subMesh];
+    /// <remarks>An array, so that walking it every frame allocates no enumerator.</remarks>
+    public RlMesh[] Pieces(int subMesh) => pieces[subMesh];
 
     public void Dispose()
     {

@@ -10,6 +10,11 @@ namespace Showroom.Platform.Raylib.Text;
 /// <remarks>Not thread-safe: like the rest of the frame it is used from the main thread.</remarks>
 public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
 {
+    /// <summary>Layouts remembered; beyond this the memory starts afresh, which only costs shaping again.</summary>
+    private const int RememberedLayouts = 1024;
+
+    // Interface layout measures its labels every frame; shaping them again each time would allocate every frame.
+    private readonly Dictionary<(string Text, TextStyle Style, float MaxWidth), TextLayout> layouts = [];
     private readonly FontSet fonts;
     private readonly TextBlockBuilder builder;
     private bool disposed;
@@ -24,7 +29,19 @@ public sealed class SkiaTextRasterizer : ITextRasterizer, IDisposable
     public TextLayout Measure(string text, TextStyle style, float maxWidth)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        return builder.Build(text, style, maxWidth).Layout;
+        if (layouts.TryGetValue((text, style, maxWidth), out var known))
+        {
+            return known;
+        }
+
+        var layout = builder.Build(text, style, maxWidth).Layout;
+        if (layouts.Count >= RememberedLayouts)
+        {
+            layouts.Clear();
+        }
+
+        layouts[(text, style, maxWidth)] = layout;
+        return layout;
     }
 
     public TextBitmap Rasterize(string text, TextStyle style, float maxWidth)

@@ -9,8 +9,10 @@ public static class SceneRaycast
     public static RaycastHit? Nearest(World world, Ray ray, float maxDistance = float.PositiveInfinity)
     {
         RaycastHit? nearest = null;
-        foreach (var collider in world.ActiveComponents<Collider>())
+        var colliders = world.ActiveComponents<Collider>();
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var collider = colliders[i];
             if (collider.Raycast(ray, out var distance) && distance <= maxDistance && (nearest is null || distance < nearest.Value.Distance))
             {
                 nearest = new RaycastHit(collider, distance, ray.GetPoint(distance));

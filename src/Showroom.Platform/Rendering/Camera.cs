@@ -23,11 +23,13 @@ public sealed class Camera : Behaviour
 
     public static Camera? Main(World world)
     {
-        foreach (var camera in world.ActiveComponents<Camera>())
+        // Indexed: asked several times a frame, and an interface enumerator would allocate each time.
+        var cameras = world.ActiveComponents<Camera>();
+        for (var i = 0; i < cameras.Count; i++)
         {
-            if (camera.Enabled && camera.CompareTag(MainCameraTag))
+            if (cameras[i].Enabled && cameras[i].CompareTag(MainCameraTag))
             {
-                return camera;
+                return cameras[i];
             }
         }
 

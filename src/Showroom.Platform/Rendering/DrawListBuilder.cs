@@ -10,11 +10,12 @@ namespace Showroom.Platform.Rendering;
 /// </summary>
 public sealed class DrawListBuilder
 {
-    private static readonly IComparer<DrawItem> BackToFront = Comparer<DrawItem>.Create(static (a, b) =>
+    // A comparison rather than a comparer: sorting with a comparer wraps it in a new delegate every call.
+    private static readonly Comparison<DrawItem> BackToFront = static (a, b) =>
     {
         var byDepth = b.Depth.CompareTo(a.Depth);
         return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
-    });
+    };
 
     private Vector3 eye;
     private Vector3 forward;

@@ -21,14 +21,21 @@ public sealed class EventSystem : Behaviour
 
     private readonly Dictionary<int, PointerState> pointers = [];
 
+    // Reused every frame, so that routing the pointers allocates nothing.
+    private readonly List<UiDrawItem> items = [];
+    private readonly List<Canvas> canvases = [];
+    private readonly List<UiDrawItem> hitItems = [];
+    private readonly List<Canvas> hitCanvases = [];
+
     /// <summary>The first enabled event system on an active object, if the scene has one.</summary>
     public static EventSystem? Current(World world)
     {
-        foreach (var eventSystem in world.ActiveComponents<EventSystem>())
+        var found = world.ActiveComponents<EventSystem>();
+        for (var i = 0; i < found.Count; i++)
         {
-            if (eventSystem.Enabled)
+            if (found[i].Enabled)
             {
-                return eventSystem;
+                return found[i];
             }
         }
 
@@ -42,7 +49,17 @@ public sealed class EventSystem : Behaviour
     public bool IsPointerOverInterface(int fingerId) => Input is { } input && input.TryGetTouch(fingerId, out var touch) && IsOver(touch.Position);
 
     /// <summary>The graphic that catches the pointer at a screen point, if any.</summary>
-    public Graphic? ElementAt(Vector2 screenPoint) => World is { } world ? UiHitTest.Topmost(UiDrawList.Build(world), screenPoint) : null;
+    public Graphic? ElementAt(Vector2 screenPoint)
+    {
+        if (World is not { } world)
+        {
+            return null;
+        }
+
+        // Lists of its own: the scene pointer step asks every frame, possibly while routing is under way.
+        UiDrawList.Build(world, hitItems, hitCanvases);
+        return UiHitTest.Topmost(hitItems, screenPoint);
+    }
 
     protected internal override void OnEnable() => World!.GetSystem<InterfaceEventsSystem>(FramePhase.InterfaceEvents);
 
@@ -63,7 +80,7 @@ public sealed class EventSystem : Behaviour
             return;
         }
 
-        var items = UiDrawList.Build(world);
+        UiDrawList.Build(world, items, canvases);
         if (!input.TouchesDriveMouse)
         {
             var mouse = Pointer(MousePointerId, input.MousePosition);
@@ -74,8 +91,9 @@ public sealed class EventSystem : Behaviour
             }
         }
 
-        foreach (var touch in input.Touches)
+        for (var i = 0; i < input.TouchCount; i++)
         {
+            var touch = input.GetTouch(i);
             var finger = Pointer(touch.FingerId, touch.Position);
             Route(finger, items, touch.Position, touch.Phase == TouchPhase.Began, touch.Phase == TouchPhase.Ended);
             if (touch.Phase == TouchPhase.Ended)
@@ -167,11 +185,15 @@ public sealed class EventSystem : Behaviour
     /// <summary>The nearest enabled control at or above the graphic: the one a press on it operates.</summary>
     private static Selectable? ControlOf(Graphic graphic)
     {
-        foreach (var selectable in graphic.SceneObject.GetComponentsInParent<Selectable>())
+        for (var current = graphic.SceneObject; current is not null; current = current.Parent)
         {
-            if (selectable.IsActiveAndEnabled)
+            var components = current.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                return selectable;
+                if (components[i] is Selectable { IsActiveAndEnabled: true } selectable)
+                {
+                    return selectable;
+                }
             }
         }
 

@@ -38,11 +38,16 @@ public abstract class Selectable : Behaviour
             return false;
         }
 
-        foreach (var group in SceneObject.GetComponentsInParent<FadeGroup>(includeInactive: true))
+        // Walked in place: the look is read for every control each frame, and must not allocate.
+        for (var current = SceneObject; current is not null; current = current.Parent)
         {
-            if (!group.Interactable)
+            var components = current.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                return false;
+                if (components[i] is FadeGroup { Interactable: false })
+                {
+                    return false;
+                }
             }
         }
 

@@ -14,30 +14,56 @@ public static class UiDrawList
     public static List<UiDrawItem> Build(World world)
     {
         var items = new List<UiDrawItem>();
-        foreach (var canvas in RootCanvases(world))
+        Build(world, items, []);
+        return items;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="items"/> as <see cref="Build(World)"/> does, using <paramref name="canvases"/> as scratch:
+    /// once both lists have grown, building allocates nothing, so a renderer can build every frame.
+    /// </summary>
+    public static void Build(World world, List<UiDrawItem> items, List<Canvas> canvases)
+    {
+        items.Clear();
+        RootCanvases(world, canvases);
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             UiLayout.Run(canvas.SceneObject);
             var walk = new Walk(items, canvas.ScaleFactor);
             walk.Visit(canvas.SceneObject, 1f, true, Rect.Everything);
         }
-
-        return items;
     }
 
     /// <summary>Active canvases that are not inside another canvas, by sort order, then scene order.</summary>
     public static List<Canvas> RootCanvases(World world)
     {
         var canvases = new List<Canvas>();
-        foreach (var canvas in world.FindObjectsOfType<Canvas>())
-        {
-            if (canvas.SceneObject.Parent?.GetComponentInParent<Canvas>() is null)
-            {
-                canvases.Add(canvas);
-            }
-        }
+        RootCanvases(world, canvases);
+        return canvases;
+    }
 
-        // A stable sort keeps scene order among equal sort orders.
-        return [.. canvases.OrderBy(c => c.SortOrder)];
+    private static void RootCanvases(World world, List<Canvas> canvases)
+    {
+        canvases.Clear();
+        var found = world.ActiveComponents<Canvas>();
+        for (var i = 0; i < found.Count; i++)
+        {
+            var canvas = found[i];
+            if (canvas.SceneObject.Parent?.GetComponentInParent<Canvas>() is not null)
+            {
+                continue;
+            }
+
+            // Inserting after every canvas of the same or a lower order keeps scene order among equals.
+            var at = canvases.Count;
+            while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder)
+            {
+                at--;
+            }
+
+            canvases.Insert(at, canvas);
+        }
     }
 
     private readonly struct Walk(List<UiDrawItem> items, float scale)
@@ -64,20 +90,22 @@ public static class UiDrawList
             if (rect is { } shown && Drawn(sceneObject) is { } graphic && shown.Overlaps(clip))
             {
                 var color = graphic.Color * Tint(sceneObject, graphic);
-                items.Add(new UiDrawItem(graphic, shown, color.WithAlpha(color.A * alpha), alpha, clip, blocks));
+                items.Add(new UiDrawItem(graphic, shown, color.WithAlpha(color.A * alpha), alpha, clip, blocks, scale));
             }
 
-            foreach (var child in sceneObject.Transform.Children)
+            var transform = sceneObject.Transform;
+            for (var i = 0; i < transform.ChildCount; i++)
             {
-                Visit(child.SceneObject, alpha, blocks, clip);
+                Visit(transform.GetChild(i).SceneObject, alpha, blocks, clip);
             }
         }
 
         private static Graphic? Drawn(SceneObject sceneObject)
         {
-            foreach (var graphic in sceneObject.GetComponents<Graphic>())
+            var components = sceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (graphic.IsActiveAndEnabled)
+                if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
                 {
                     return graphic;
                 }
@@ -91,9 +119,10 @@ public static class UiDrawList
         {
             for (var current = sceneObject; current is not null; current = current.Parent)
             {
-                foreach (var selectable in current.GetComponents<Selectable>())
+                var components = current.Components;
+                for (var i = 0; i < components.Count; i++)
                 {
-                    if (selectable.IsActiveAndEnabled && selectable.ShownGraphic == graphic)
+                    if (components[i] is Selectable { IsActiveAndEnabled: true } selectable && selectable.ShownGraphic == graphic)
                     {
                         return selectable.Colors.For(selectable.Look);
                     }

@@ -57,20 +57,23 @@ public static class UiLayout
         }
 
         Enabled<LayoutGroup>(element)?.Arrange(axis);
-        foreach (var child in element.Transform.Children)
+        var transform = element.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            Arrange(child.SceneObject, axis);
+            Arrange(transform.GetChild(i).SceneObject, axis);
         }
 
         Enabled<ScrollView>(element)?.Settle(axis);
     }
 
+    /// <remarks>Walks the component list in place: layout runs every frame and must not allocate.</remarks>
     private static T? Enabled<T>(SceneObject element)
         where T : Behaviour
     {
-        foreach (var candidate in element.GetComponents<T>())
+        var components = element.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (candidate.Enabled)
+            if (components[i] is T { Enabled: true } candidate)
             {
                 return candidate;
             }

@@ -64,7 +64,7 @@ public sealed class ShowroomRunTests(ITestOutputHelper output) : IDisposable
     {
         var run = AppProcess.RunHeadless("--size", "big");
 
-        Assert.Equal(ExitCodes.BadOptions, run.ExitCode);
+        Assert.Equal(1, run.ExitCode);
         Assert.Contains("--size 'big' is not a size", run.Errors);
         Assert.Contains("Usage:", run.Errors);
     }

@@ -1,0 +1,16 @@
+using Showroom.Bench.Render;
+
+// dotnet run -c Release --project bench/Showroom.Bench.Render   (needs a display: run under xvfb-run)
+return args switch
+{
+    [] => RenderBenchmark.Run(),
+    ["frames", var triangles] => FrameComparison.Run(int.Parse(triangles, System.Globalization.CultureInfo.InvariantCulture)),
+    ["first-frame", var side] => FirstFrame.Run(side),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare]");
+    return 1;
+}

@@ -1,0 +1,84 @@
+using Showroom.App.DeepLinks;
+using Showroom.App.Tests.EndToEnd;
+using Showroom.Platform.Hosting;
+using Showroom.Platform.Services;
+
+namespace Showroom.App.Tests.DeepLinks;
+
+public sealed class DeepLinkSocketTests : IDisposable
+{
+    private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("sr-links-");
+    private readonly HeadlessHost host;
+    private readonly DeepLinkService links;
+
+    public DeepLinkSocketTests()
+    {
+        host = new HeadlessHost(dataFolder: data.FullName);
+        links = DeepLinkService.Install(host.World);
+    }
+
+    private string SocketPath => DeepLinkSocket.PathIn(data.FullName);
+
+    public void Dispose()
+    {
+        host.Dispose();
+        data.Delete(recursive: true);
+    }
+
+    [Fact]
+    public void AForwardedLinkIsDeliveredOnTheNextFrameAndTheSocketGoesWithTheListener()
+    {
+        using (var listener = DeepLinkListener.Start(SocketPath, links, host.Log))
+        {
+            Assert.NotNull(listener);
+            Assert.True(DeepLinkForwarder.TryForward(SocketPath, "showroom://campaign?event_name=fair"));
+            Assert.Empty(host.LogCapture.Messages(LogLevel.Info));
+
+            host.Step();
+
+            Assert.Contains("Deep link received: showroom://campaign?event_name=fair", host.LogCapture.Messages(LogLevel.Info));
+        }
+
+        Assert.False(File.Exists(SocketPath));
+        Assert.False(DeepLinkForwarder.TryForward(SocketPath, "showroom://nobody"));
+    }
+
+    [Fact]
+    public void ASocketLeftByAnEndedInstanceIsReplacedAndALiveOneIsNot()
+    {
+        // An instance that was killed leaves its socket file, which nobody answers on.
+        File.WriteAllText(SocketPath, "");
+        Assert.False(DeepLinkForwarder.TryForward(SocketPath, "showroom://stale"));
+
+        using var listener = DeepLinkListener.Start(SocketPath, links, host.Log);
+        Assert.NotNull(listener);
+        Assert.Null(DeepLinkListener.Start(SocketPath, links, host.Log));
+        Assert.Contains(host.LogCapture.Messages(LogLevel.Info), m => m.StartsWith("Another instance listens for links", StringComparison.Ordinal));
+        Assert.True(DeepLinkForwarder.TryForward(SocketPath, "showroom://fresh"));
+    }
+
+    [Fact]
+    public void WhatIsNotAShowroomLinkIsRefusedWithAWarning()
+    {
+        using var listener = DeepLinkListener.Start(SocketPath, links, host.Log);
+
+        Assert.False(DeepLinkForwarder.TryForward(SocketPath, "https://elsewhere.example/"));
+        host.Step();
+
+        Assert.Empty(host.LogCapture.Messages(LogLevel.Info));
+        Assert.Contains(host.LogCapture.Messages(LogLevel.Warning), m => m.Contains("'https://elsewhere.example/', which is not a showroom:// link", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASecondProgramForwardsItsLinkToTheRunningOneAndExitsWithZero()
+    {
+        using var listener = DeepLinkListener.Start(SocketPath, links, host.Log);
+
+        var second = AppProcess.RunHeadless("--headless", "--data", data.FullName, "--frames", "1", "showroom://product?id=7");
+
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}:\n{second.Errors}");
+        Assert.Contains("Deep link forwarded to the instance already running: showroom://product?id=7", second.Errors);
+        host.Step();
+        Assert.Contains("Deep link received: showroom://product?id=7", host.LogCapture.Messages(LogLevel.Info));
+    }
+}
