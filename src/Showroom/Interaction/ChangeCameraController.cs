@@ -41,7 +41,8 @@ public sealed class ChangeCameraController : Behaviour
 
     protected override void Awake()
     {
-        cameraReference = GetComponentInChildren<VirtualCamera>();
+        // Children of an object being added wake after it, so they are not yet active when it looks for its camera.
+        cameraReference = GetComponentInChildren<VirtualCamera>(includeInactive: true);
         interaction = GetComponentInParent<InteractionController>();
     }
 }
