@@ -22,6 +22,7 @@ public sealed class ChangeCameraController : Behaviour
     public void Teleport()
     {
         CameraController.Teleport(cameraReference ?? throw new InvalidOperationException($"'{Name}' has no virtual camera on its object or below it to switch to."));
+        Log.Info($"'{Name}' switches to its camera.");
         OnTeleportEnter.Invoke();
     }
 
