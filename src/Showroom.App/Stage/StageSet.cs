@@ -35,13 +35,28 @@ public static class StageSet
         Part(world, room, "Floor", new MeshBuilder().AddPlane(60, 60, Matrix4x4.Identity), FloorColor, 0.25f);
         Part(world, room, "Backdrop", Backdrop(), BackdropColor, 0.05f);
         Part(world, platform, "Stage", new MeshBuilder().AddCylinder(stageRadius, 0.2f, 96, Matrix4x4.CreateTranslation(0, 0.1f, 0)), StageColor, 0.55f);
-        // Below the stage's top, so the rim shows as a thin ring around it and never fights with its surface.
-        Part(world, platform, "Stage Rim", new MeshBuilder().AddCylinder(stageRadius + 0.06f, 0.16f, 96, Matrix4x4.CreateTranslation(0, 0.1f, 0)), Amber, 0.8f);
+        Part(world, platform, "Stage Rim", Rim(stageRadius), Amber, 0.8f);
 
         var key = world.CreateObject("Key Light", room);
         key.Transform.LocalEulerAngles = new Vector3(-55f, -35f, 0f);
         key.AddComponent<Light>().Intensity = 1.2f;
         world.Services.GetOrAdd(static () => new RenderSettings()).StageRadius = stageRadius;
+    }
+
+    /// <summary>A low lip standing on the stage's edge, made of short blocks around it, so that no face of it lies in the stage's surface.</summary>
+    private static MeshBuilder Rim(float stageRadius)
+    {
+        var builder = new MeshBuilder();
+        const int blocks = 160;
+        var length = (2f * MathF.PI * stageRadius / blocks) + 0.01f;
+        for (var i = 0; i < blocks; i++)
+        {
+            var angle = 2f * MathF.PI * i / blocks;
+            var position = new Vector3(MathF.Cos(angle) * (stageRadius - 0.04f), 0.225f, -MathF.Sin(angle) * (stageRadius - 0.04f));
+            builder.AddBox(new Vector3(length, 0.05f, 0.08f), Matrix4x4.CreateRotationY(angle - (MathF.PI / 2f)) * Matrix4x4.CreateTranslation(position));
+        }
+
+        return builder;
     }
 
     /// <summary>Panels on an arc behind the stage, facing it.</summary>

@@ -83,14 +83,17 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
             return;
         }
 
-        // The planter stands on the stage at 0.2 m; its start point's orbit camera begins at the authored camera position.
+        // The planter stands on the stage at 0.2 m, turned to face the visitor (its x and z negated); its start
+        // point's orbit camera begins at the authored camera position.
         var stage = new Vector3(0f, 0.2f, 0f);
-        var hoppers = Project(stage + new Vector3(0f, 2.4f, 0.4f), stage + new Vector3(6f, 4f, 6.5f), stage + new Vector3(0f, 2f, 0f), 40f);
+        var hoppers = Project(stage + new Vector3(0f, 2.4f, -0.4f), stage + new Vector3(-6f, 4f, -6.5f), stage + new Vector3(0f, 2f, 0f), 40f);
         var run = Run("hoppers.png", 480, $"""
             wait 10 frames
             click {Centre(MarketButton(SouthAfrica))}
             wait 5s
             key press F12
+            # The pointer arrives first: a press that comes with a move would turn the orbit by the move.
+            move {(int)hoppers.X} {(int)hoppers.Y}
             wait 3 frames
             click {(int)hoppers.X} {(int)hoppers.Y}
             wait 2.5s

@@ -204,6 +204,9 @@ public static class TemplateWriter
             f.WriteNumber("priority", 0);
             Ref(f, "LookAtTarget", id);
             Ref(f, "Target", id);
+
+            // The stage may turn the machine; the camera turns with it.
+            f.WriteBoolean("FollowTargetYaw", true);
             Rig(f, "TopRig", dy + (radius * 0.5f), radius * 0.7f);
             Rig(f, "MiddleRig", dy, radius);
             Rig(f, "BottomRig", 1f - point.Marker[1], radius * 1.1f);
