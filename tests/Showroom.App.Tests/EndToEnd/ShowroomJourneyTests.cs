@@ -25,7 +25,7 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => data.Delete(recursive: true);
 
     [Fact]
-    public void TheFirstRunAsksForTheMarketTheNextOneRemembersItAndSBringsThePickerBack()
+    public void TheFirstRunAsksForTheMarketTheNextOneRemembersItTheMenuSwitchesItAndSBringsThePickerBack()
     {
         if (AppProcess.NoDisplayReason() is { } reason)
         {
@@ -55,10 +55,17 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("Placing 'sugarcane-mira' (sugarcanemira) on the stage.", first.Errors);
 
         ClearShots();
-        var second = Run("second.png", 90, """
-            wait 40 frames
+        var second = Run("second.png", 520, $"""
+            wait 3s
             key press F12
+            move {Centre(MarketDropdown)}
             wait 2 frames
+            click {Centre(MarketDropdown)}
+            wait 0.3s
+            move {Centre(MarketItem(SouthAfrica))}
+            wait 2 frames
+            click {Centre(MarketItem(SouthAfrica))}
+            wait 5s
             key press S
             wait 5 frames
             """);
@@ -67,7 +74,9 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
             Assert.True(Share(restored, PickerAccent, Amber, 24) < 0.3, "the picker is shown again although the market was chosen before");
         }
 
-        Assert.Contains("Placing 'sugarcane-mira' (sugarcanemira) on the stage.", second.Errors);
+        var switched = second.Errors.IndexOf("Placing 'planter-orvi' (planterorvi) on the stage.", StringComparison.Ordinal);
+        Assert.True(second.Errors.IndexOf("Placing 'sugarcane-mira' (sugarcanemira) on the stage.", StringComparison.Ordinal) is >= 0 and var thaiPlaced && thaiPlaced < switched,
+            $"expected the Thai start machine restored, then South Africa's after the switch in the menu:\n{second.Errors}");
 
         Run("third.png", 15, "wait 1 frame");
         using var again = Picture("third.png");

@@ -19,6 +19,12 @@ internal static class ShowroomLayout
 
     public static SKRectI MachinesButton => Pixels(1080, 16, 250, 56);
 
+    /// <summary>The market list at the right end of the top bar.</summary>
+    public static SKRectI MarketDropdown => Pixels(1520, 16, 360, 56);
+
+    /// <summary>The items of the open market list, in the order of the markets.</summary>
+    public static SKRectI MarketItem(int market) => Pixels(1520, 88 + (market * 56), 360, 56);
+
     /// <summary>The amber bar at the left end of the download-complete notice.</summary>
     public static SKRectI NoticeAccent => Pixels(700, 808, 8, 72);
 
