@@ -1,5 +1,5 @@
 using System.Numerics;
-using Showroom.App.FirstScene;
+using Showroom.App.Stage;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Rendering;
@@ -25,7 +25,7 @@ internal static class BenchScene
 
     public static void Build(World world, int machineTriangles)
     {
-        StageEnvironment.Build(world);
+        StageSet.Build(world);
         Machine(world, machineTriangles);
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -46,7 +46,7 @@ internal static class BenchScene
     private static void Machine(World world, int triangles)
     {
         var root = world.CreateObject("Machine");
-        var paint = new Material(Shader.Lit, "Paint") { Color = PlaceholderMachine.Paint };
+        var paint = new Material(Shader.Lit, "Paint") { Color = new Color(0.55f, 0.56f, 0.58f) };
         var perPart = new MeshBuilder().AddCylinder(0.1f, 0.5f, SegmentsPerPart, Matrix4x4.Identity).Build("probe").TriangleCount;
         var parts = (triangles + perPart - 1) / perPart;
         var side = (int)MathF.Ceiling(MathF.Sqrt(parts));

@@ -1,5 +1,8 @@
 using Raylib_cs;
-using Showroom.App.FirstScene;
+using Showroom.App;
+using Showroom.Platform.Content;
+using Showroom.Platform.Content.Delivery;
+using Showroom.Platform.SceneFiles;
 using Showroom.Platform.Raylib.Hosting;
 using Rl = Raylib_cs.Raylib;
 
@@ -30,13 +33,14 @@ internal static class FirstFrame
         }
 
         var world = BenchScene.Create(Content.Folder, Content.Width, Content.Height);
+        ContentServices.Install(world, ContentServices.OpenStore(Path.Combine(Content.Folder, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
         using var host = RaylibHost.Open(world, new WindowOptions(Content.Width, Content.Height, false, "Showroom"), Content.Folder);
         if (host is null)
         {
             return 1;
         }
 
-        FirstSceneLoader.Load(world, Content.Folder);
+        ShowroomScene.Load(world, Content.Folder);
         host.Run(new RunLimits(Frames: 1));
         Console.WriteLine(Shown);
         return 0;

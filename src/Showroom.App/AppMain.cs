@@ -1,7 +1,6 @@
 using System.Reflection;
 using Showroom.App.CommandLine;
 using Showroom.App.DeepLinks;
-using Showroom.App.FirstScene;
 using Showroom.Platform.Content;
 using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
@@ -21,6 +20,7 @@ public static class AppMain
 {
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
+    private const string SettingsFile = "settings.json";
 
     public static int Run(string[] args)
     {
@@ -68,8 +68,9 @@ public static class AppMain
         var world = new World(log);
         var screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = options.FullScreen };
         world.Services.Set(screen);
-        var application = new Application(Version, dataFolder, content);
+        var application = new Application(Version, dataFolder, content) { ReducedMotion = options.ReducedMotion };
         world.Services.Set(application);
+        world.Services.Set(new SettingsStore(Path.Combine(dataFolder, SettingsFile), log));
         ContentServices.Install(world, ContentServices.OpenStore(options.Store ?? Path.Combine(content, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
         log.Info($"Showroom {Version}: content {content}, data {dataFolder}");
         if (options.InputScript is { } scriptPath)
@@ -97,7 +98,7 @@ public static class AppMain
             using var text = new SkiaTextRasterizer(Path.Combine(content, "fonts"));
             world.Services.Set<ITextRasterizer>(text);
             InputSystem.Install(world);
-            FirstSceneLoader.Load(world, content);
+            ShowroomScene.Load(world, content);
             var step = options.FixedStep ?? HeadlessHost.DefaultStep;
             for (var frame = 0; !application.QuitRequested && (options.Frames is not { } frames || frame < frames); frame++)
             {
@@ -115,7 +116,7 @@ public static class AppMain
             return ExitCodes.Failed;
         }
 
-        FirstSceneLoader.Load(world, content);
+        ShowroomScene.Load(world, content);
         var frameCount = host.Run(new RunLimits(options.FixedStep, options.Frames, options.ScreenshotPath, options.ScreenshotFrame));
         log.Info($"Quit after {frameCount} frames.");
         return ExitCodes.Ok;

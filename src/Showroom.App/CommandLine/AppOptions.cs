@@ -28,5 +28,7 @@ public sealed record AppOptions
 
     public bool Headless { get; init; }
 
+    public bool ReducedMotion { get; init; }
+
     public string? DeepLink { get; init; }
 }

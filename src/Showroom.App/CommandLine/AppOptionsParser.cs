@@ -20,6 +20,7 @@ public static class AppOptionsParser
           --input FILE               replay an input script
           --fixed-step SECONDS       advance the clock by this much each frame
           --headless                 no window, no drawing
+          --reduced-motion           cut between camera views instead of blending (M switches)
           validate                   check scenes, templates and packages; exit code 1 with the problems
         """;
 
@@ -50,6 +51,7 @@ public static class AppOptionsParser
                 "--input" => options with { InputScript = Value() },
                 "--fixed-step" => options with { FixedStep = PositiveSeconds(Value()) },
                 "--headless" => options with { Headless = true },
+                "--reduced-motion" => options with { ReducedMotion = true },
                 "validate" when i == 0 => options with { Command = AppCommand.Validate },
                 _ when arg.StartsWith(DeepLinkScheme, StringComparison.OrdinalIgnoreCase) => WithDeepLink(options, arg),
                 _ when arg.StartsWith('-') => throw new AppOptionsException($"{arg} is not an option."),

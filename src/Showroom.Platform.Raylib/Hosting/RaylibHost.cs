@@ -111,7 +111,7 @@ public sealed class RaylibHost : IDisposable
         // The frame is already shown; the picture is taken of the next one.
         if (input.GetKeyDown(Key.F12))
         {
-            pendingPicture = Path.Combine(application.DataFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            pendingPicture = ScreenshotFiles.Next(application.DataFolder, DateTime.Now);
         }
     }
 

@@ -27,6 +27,12 @@ public sealed class OrbitCamera : VirtualCamera
     /// <summary>All rigs share <see cref="VirtualCamera.FieldOfView"/> instead of their own lenses.</summary>
     public bool CommonLens;
 
+    /// <summary>
+    /// The horizontal axis counts from the direction the target faces (its +Z turned about the up axis) instead of
+    /// the world's +Z, so a camera authored with a model keeps its view of the model however the model is turned.
+    /// </summary>
+    public bool FollowTargetYaw;
+
     public override CameraPose Pose
     {
         get
@@ -37,7 +43,7 @@ public sealed class OrbitCamera : VirtualCamera
             }
 
             var (height, radius, fieldOfView) = RigAt(VerticalAxis.Value);
-            var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, HorizontalAxis.Value * MathF.PI / 180f);
+            var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (HorizontalAxis.Value * MathF.PI / 180f) + (FollowTargetYaw ? Heading(target) : 0f));
             var position = target.Position + Vector3.Transform(new Vector3(0f, height, radius), yaw);
             var lookAt = EngineObject.Exists(LookAtTarget?.SceneObject) ? LookAtTarget!.Position : target.Position;
             return new CameraPose(position, CameraPose.LookRotation(position, lookAt, Transform.Rotation), CommonLens ? FieldOfView : fieldOfView);
@@ -51,6 +57,13 @@ public sealed class OrbitCamera : VirtualCamera
         var pose = Pose;
         Transform.Position = pose.Position;
         Transform.Rotation = pose.Rotation;
+    }
+
+    /// <summary>The angle about the up axis from the world's +Z to the target's +Z, in radians.</summary>
+    private static float Heading(Transform target)
+    {
+        var facing = Vector3.Transform(Vector3.UnitZ, target.Rotation);
+        return MathF.Atan2(facing.X, facing.Z);
     }
 
     private (float Height, float Radius, float FieldOfView) RigAt(float vertical)

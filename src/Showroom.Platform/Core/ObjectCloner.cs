@@ -78,6 +78,9 @@ internal static class ObjectCloner
                 return null;
             case EngineObject engineObject:
                 return remap(engineObject);
+            case Transform transform:
+                // A transform stands for its object: one inside the copied tree becomes the copy's.
+                return ((SceneObject)remap(transform.SceneObject)).Transform;
             case string:
                 return value;
             case IRemappable remappable:

@@ -10,6 +10,7 @@ public sealed class SceneFileCheck(SceneTypeRegistry types) : IContentCheck
 
         // Template files are checked on their own below; the resolver only lets scenes name them.
         options.FileResolvers.Add(new TemplateFileResolver(contentFolder, types, assets));
+        options.FileResolvers.Add(new PictureFileResolver(contentFolder));
         foreach (var file in Directory.EnumerateFiles(contentFolder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var relative = Path.GetRelativePath(contentFolder, file).Replace(Path.DirectorySeparatorChar, '/');

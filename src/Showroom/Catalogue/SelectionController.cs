@@ -156,6 +156,7 @@ public sealed class SelectionController : Behaviour
             return;
         }
 
+        Log.Info($"Placing '{selectedObjectName}' ({selectedObject.Name}) on the stage.");
         var instance = World!.Instantiate(selectedObject, m_ObjectParent);
         instance.Transform.Position = m_StagePosition?.Position ?? System.Numerics.Vector3.Zero;
         instance.Transform.LocalRotation = System.Numerics.Quaternion.Identity;

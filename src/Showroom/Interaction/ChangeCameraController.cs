@@ -22,6 +22,7 @@ public sealed class ChangeCameraController : Behaviour
     public void Teleport()
     {
         CameraController.Teleport(cameraReference ?? throw new InvalidOperationException($"'{Name}' has no virtual camera on its object or below it to switch to."));
+        Log.Info($"'{Name}' switches to its camera.");
         OnTeleportEnter.Invoke();
     }
 
@@ -41,7 +42,8 @@ public sealed class ChangeCameraController : Behaviour
 
     protected override void Awake()
     {
-        cameraReference = GetComponentInChildren<VirtualCamera>();
+        // Children of an object being added wake after it, so they are not yet active when it looks for its camera.
+        cameraReference = GetComponentInChildren<VirtualCamera>(includeInactive: true);
         interaction = GetComponentInParent<InteractionController>();
     }
 }

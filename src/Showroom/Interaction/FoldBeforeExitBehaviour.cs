@@ -25,6 +25,7 @@ public abstract class FoldBeforeExitBehaviour : BeforeProductExitBehaviourBase
             return;
         }
 
+        Log.Info($"'{Name}' folds before it is left.");
         FoldInteraction?.ExitInteraction();
         StartRoutine(WaitForRequiredEvent());
     }
@@ -32,6 +33,7 @@ public abstract class FoldBeforeExitBehaviour : BeforeProductExitBehaviourBase
     protected override IEnumerator WaitForRequiredEvent()
     {
         yield return new WaitUntil(IsFolded);
+        Log.Info($"'{Name}' is folded.");
         productInteractionController?.EventCompleted();
     }
 

@@ -23,19 +23,22 @@ internal static class AppProcess
         return "no display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb xauth libgl1-mesa-dri); the window was not tested.";
     }
 
-    public static Result RunInWindow(params string[] args)
+    public static Result RunInWindow(params string[] args) => RunInWindow(null, args);
+
+    /// <summary>Runs the app in a window, handing each line it writes to standard error to <paramref name="onErrorLine"/> as it comes.</summary>
+    public static Result RunInWindow(Action<string>? onErrorLine, params string[] args)
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return Run("dotnet", [Program, .. args]);
+            return Run("dotnet", [Program, .. args], onErrorLine);
         }
 
-        return Run(FindOnPath("xvfb-run")!, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Program, .. args]);
+        return Run(FindOnPath("xvfb-run")!, ["-a", "-s", "-screen 0 1920x1080x24", "dotnet", Program, .. args], onErrorLine);
     }
 
-    public static Result RunHeadless(params string[] args) => Run("dotnet", [Program, .. args]);
+    public static Result RunHeadless(params string[] args) => Run("dotnet", [Program, .. args], null);
 
-    private static Result Run(string file, IEnumerable<string> args)
+    private static Result Run(string file, IEnumerable<string> args, Action<string>? onErrorLine)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in args)
@@ -43,16 +46,38 @@ internal static class AppProcess
             start.ArgumentList.Add(arg);
         }
 
-        using var process = Process.Start(start)!;
+        using var process = new Process { StartInfo = start };
+        var errors = new System.Text.StringBuilder();
+        var errorsEnded = new TaskCompletionSource();
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is null)
+            {
+                errorsEnded.TrySetResult();
+                return;
+            }
+
+            lock (errors)
+            {
+                errors.AppendLine(line.Data);
+            }
+
+            onErrorLine?.Invoke(line.Data);
+        };
+        process.Start();
+        process.BeginErrorReadLine();
         var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Limit))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"{file} {string.Join(' ', start.ArgumentList)} did not finish within {Limit}.");
         }
 
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        errorsEnded.Task.Wait(Limit);
+        lock (errors)
+        {
+            return new Result(process.ExitCode, output.Result, errors.ToString());
+        }
     }
 
     private static string? FindOnPath(string name) =>

@@ -10,7 +10,7 @@ public sealed class ShowroomRunTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => data.Delete(recursive: true);
 
     [Fact]
-    public void TheWindowShowsTheStageWithTheMachineAndQuitsAfterTheFrames()
+    public void TheWindowShowsTheMarketPickerOverTheStageAndQuitsAfterTheFrames()
     {
         if (AppProcess.NoDisplayReason() is { } reason)
         {
@@ -26,10 +26,10 @@ public sealed class ShowroomRunTests(ITestOutputHelper output) : IDisposable
         using var bitmap = SKBitmap.Decode(picture);
         Assert.Equal((960, 540), (bitmap.Width, bitmap.Height));
         Assert.True(DistinctColours(bitmap) > 200, "the picture has few colours: the scene was not drawn");
-        var paint = CountPixels(bitmap, new SKRectI(280, 100, 680, 440), IsTractorGreen);
-        Assert.True(paint > 5_000, $"only {paint} pixels of the tractor's paint in the middle of the picture");
-        var stage = CountPixels(bitmap, new SKRectI(0, 440, 960, 540), p => p.Red > 90 && Math.Abs(p.Red - p.Blue) < 40);
-        Assert.True(stage > 20_000, $"only {stage} pixels of floor and stage at the bottom of the picture");
+
+        // The amber bar along the top of the picker's card, at half the 1920 x 1080 canvas.
+        var accent = CountPixels(bitmap, new SKRectI(292, 96, 668, 99), IsAmber);
+        Assert.True(accent > 900, $"only {accent} amber pixels where the picker's card begins");
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class ShowroomRunTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("Usage:", run.Errors);
     }
 
-    private static bool IsTractorGreen(SKColor pixel) => pixel.Green > 60 && pixel.Green > pixel.Red * 1.6 && pixel.Green > pixel.Blue * 1.6;
+    private static bool IsAmber(SKColor pixel) => Math.Abs(pixel.Red - 245) + Math.Abs(pixel.Green - 158) + Math.Abs(pixel.Blue - 31) < 30;
 
     private static int CountPixels(SKBitmap bitmap, SKRectI area, Func<SKColor, bool> match)
     {

@@ -86,6 +86,18 @@ public sealed class OrbitCameraTests : IDisposable
         Assert.Equal(45f, orbit.Pose.FieldOfView);
     }
 
+    [Theory]
+    [InlineData(false, 0f, 4f)]
+    [InlineData(true, -4f, 0f)]
+    public void Following_the_targets_yaw_turns_the_orbit_with_the_target(bool follow, float x, float z)
+    {
+        orbit.Target!.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+        orbit.FollowTargetYaw = follow;
+        orbit.VerticalAxis.Value = 0.5f;
+
+        Assert.True(Vector3.Distance(new Vector3(x, 3f, z), orbit.Pose.Position) < 1e-4f, $"{orbit.Pose.Position}");
+    }
+
     [Fact]
     public void The_provider_installed_last_is_the_one_asked()
     {

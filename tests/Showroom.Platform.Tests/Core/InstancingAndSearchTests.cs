@@ -24,6 +24,8 @@ public sealed class InstancingAndSearchTests : IDisposable
         Assert.Same(copiedPart, linker.m_Part);
         Assert.Same(copiedPart.GetComponent<Linker>(), linker.m_Partner);
         Assert.Same(outside, linker.m_Outside);
+        Assert.Same(copiedPart.Transform, linker.m_PartPivot);
+        Assert.Same(outside.Transform, linker.m_OutsidePivot);
         Assert.Equal([copiedPart], linker.m_Parts);
         Assert.Same(copiedPart, linker.m_Nested.Target);
         Assert.Same(copiedPart, linker.OnDone.GetBinding(0).Target);
@@ -121,6 +123,8 @@ public sealed class InstancingAndSearchTests : IDisposable
         linker.m_Part = part;
         linker.m_Partner = partLinker;
         linker.m_Outside = outside;
+        linker.m_PartPivot = part.Transform;
+        linker.m_OutsidePivot = outside?.Transform;
         linker.m_Parts = [part];
         linker.m_Nested = new Nested { Target = part };
         linker.OnDone.AddBinding(EventListTests.Bind(part, nameof(SceneObject.SetActive), true));
@@ -139,6 +143,8 @@ public sealed class InstancingAndSearchTests : IDisposable
         public SceneObject? m_Part;
         public Linker? m_Partner;
         public SceneObject? m_Outside;
+        public Transform? m_PartPivot;
+        public Transform? m_OutsidePivot;
         public List<SceneObject> m_Parts = [];
         public Nested m_Nested = new();
         public EventList OnDone = new();

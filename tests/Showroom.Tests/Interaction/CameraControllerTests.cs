@@ -222,6 +222,21 @@ public sealed class CameraControllerTests : IDisposable
         Assert.Equal(["teleported at 15", "going back", "Upper.Enter", "Cab.Exit"], journal);
     }
 
+    [Fact]
+    public void APointAddedWithItsCameraBelowItFindsTheCamera()
+    {
+        var point = new SceneObject("Overview");
+        var change = point.AddComponent<ChangeCameraController>();
+        var cameraObject = new SceneObject("Camera");
+        var camera = cameraObject.AddComponent<OrbitCamera>();
+        cameraObject.Transform.SetParent(point.Transform);
+
+        scene.World.Add(point);
+        change.Teleport();
+
+        Assert.Same(camera, CameraController.ActualCamera);
+    }
+
     private CameraController Controller(float zoomSpeed = 1f)
     {
         var controller = scene.Object("Controller").AddComponent<CameraController>();

@@ -10,6 +10,8 @@ namespace Showroom.ContentBuilder.Machines;
 /// </summary>
 public static class TemplateWriter
 {
+    private const int CameraFieldOfView = 40;
+
     public static string Write(string name, MachineSpec spec, string model, string extra, string marker)
     {
         using var buffer = new MemoryStream();
@@ -115,11 +117,11 @@ public static class TemplateWriter
         json.WriteString("name", point.Name);
         Position(json, point.Marker);
         json.WriteStartArray("components");
-        Component(json, "InteractionController", null, f =>
+        Component(json, "InteractionController", id + "-point", f =>
         {
             Ref(f, "m_InteractionTrigger", id + "-marker");
             Bindings(f, "OnEnterInteract", [(id + "-camera-switch", "Teleport"), .. Actions(point, id, "Show")]);
-            Bindings(f, "OnExitInteract", Actions(point, id, "Hide"));
+            Bindings(f, "OnExitInteract", point == start ? Actions(point, id, "Hide") : [.. Actions(point, id, "Hide"), (id + "-camera-switch", "TeleportBack")]);
         });
         Component(json, "ChangeCameraController", id + "-camera-switch", f =>
         {
@@ -150,8 +152,16 @@ public static class TemplateWriter
             f.WriteString("ref", id + "-marker-object");
             f.WriteEndObject();
             f.WriteEndArray();
+
+            // The start point is where the visitor stands already: it has no marker to click.
+            if (point == start)
+            {
+                f.WriteBoolean("StartHide", true);
+            }
         });
         Component(json, "SphereCollider", null, f => f.WriteNumber("Radius", 0.2));
+        Component(json, "ClickEventController", null, f => Bindings(f, "OnClickEvent", [(id + "-point", "Interact")]));
+        Component(json, "InteractionMarker", null, _ => { });
         Component(json, "ModelMount", null, f => File(f, "Model", marker));
         json.WriteEndArray();
         json.WriteEndObject();
@@ -159,17 +169,71 @@ public static class TemplateWriter
         json.WriteString("name", "Camera");
         Position(json, [point.Camera[0] - point.Marker[0], point.Camera[1] - point.Marker[1], point.Camera[2] - point.Marker[2]]);
         json.WriteStartArray("components");
-        Component(json, "VirtualCamera", null, f =>
+        if (point == start)
         {
-            f.WriteNumber("FieldOfView", 40);
+            OrbitCamera(json, id, point);
+        }
+        else
+        {
+            Component(json, "VirtualCamera", null, f =>
+            {
+                f.WriteNumber("FieldOfView", CameraFieldOfView);
 
-            // Below the showroom's cameras until the point's camera switch raises it.
-            f.WriteNumber("priority", 0);
-            Ref(f, "LookAtTarget", id);
-        });
+                // Below the showroom's cameras until the point's camera switch raises it.
+                f.WriteNumber("priority", 0);
+                Ref(f, "LookAtTarget", id);
+            });
+        }
         json.WriteEndArray();
         json.WriteEndObject();
         json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The start point's camera circles the machine: its middle rig passes through the authored camera position,
+    /// the top rig looks down from higher and closer, the bottom rig from a metre above the floor and further out.
+    /// </summary>
+    private static void OrbitCamera(Utf8JsonWriter json, string id, PointSpec point)
+    {
+        var (dx, dy, dz) = (point.Camera[0] - point.Marker[0], point.Camera[1] - point.Marker[1], point.Camera[2] - point.Marker[2]);
+        var radius = MathF.Sqrt((dx * dx) + (dz * dz));
+        Component(json, "OrbitCamera", null, f =>
+        {
+            f.WriteNumber("FieldOfView", CameraFieldOfView);
+            f.WriteNumber("priority", 0);
+            Ref(f, "LookAtTarget", id);
+            Ref(f, "Target", id);
+
+            // The stage may turn the machine; the camera turns with it.
+            f.WriteBoolean("FollowTargetYaw", true);
+            Rig(f, "TopRig", dy + (radius * 0.5f), radius * 0.7f);
+            Rig(f, "MiddleRig", dy, radius);
+            Rig(f, "BottomRig", 1f - point.Marker[1], radius * 1.1f);
+            f.WriteStartObject("HorizontalAxis");
+            f.WriteNumber("Value", MathF.Round(MathF.Atan2(dx, dz) * 180f / MathF.PI, 2));
+            f.WriteNumber("MaxSpeed", 5);
+            f.WriteString("InputName", "Mouse X");
+            f.WriteNumber("MinValue", -180);
+            f.WriteNumber("MaxValue", 180);
+            f.WriteBoolean("Wrap", true);
+            f.WriteEndObject();
+            f.WriteStartObject("VerticalAxis");
+            f.WriteNumber("Value", 0.5);
+            f.WriteNumber("MaxSpeed", 0.05);
+            f.WriteString("InputName", "Mouse Y");
+            f.WriteNumber("MinValue", 0);
+            f.WriteNumber("MaxValue", 1);
+            f.WriteEndObject();
+        });
+    }
+
+    private static void Rig(Utf8JsonWriter json, string name, float height, float radius)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("Height", MathF.Round(height, 3));
+        json.WriteNumber("Radius", MathF.Round(radius, 3));
+        json.WriteNumber("FieldOfView", CameraFieldOfView);
         json.WriteEndObject();
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Showroom.App;
-using Showroom.App.FirstScene;
+using Showroom.App.Stage;
 using Showroom.ContentBuilder.Machines;
 using Showroom.Platform.Content;
 using Showroom.Platform.Content.Importers;
@@ -39,7 +39,7 @@ public sealed class RenderStage
         var files = new AssetFileCache(Path.Combine(Path.GetTempPath(), "showroom-render-cache"));
         importers.Register(new TemplateImporter(new SceneFileOptions(ShowroomTypes.Registry), world.Log));
         importers.Register(new GltfImporter(files));
-        StageEnvironment.Build(world);
+        StageSet.Build(world);
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         camera = cameraObject.AddComponent<Camera>();

@@ -4,13 +4,13 @@ using Showroom.Platform.Rendering;
 using Showroom.Platform.UI;
 using Languages = Showroom.Localization.LocalizationManager.Languages;
 
-namespace Showroom.App.FirstScene;
+namespace Showroom.Bench.Render;
 
 /// <summary>
-/// The first scene's interface: a panel with a line in each market's language (Latin with its accents, and Thai)
+/// The measured interface: a panel with a line in each market's language (Latin with its accents, and Thai)
 /// and a button that hides and shows the panel. Laid out for a 1920 x 1080 canvas.
 /// </summary>
-public static class MarketPanel
+internal static class MarketPanel
 {
     public static readonly Color PanelColor = new(0.06f, 0.14f, 0.32f);
 

@@ -1,0 +1,1 @@
+[assembly: Showroom.Platform.Core.SceneTypes]

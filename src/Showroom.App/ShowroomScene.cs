@@ -1,0 +1,30 @@
+using Showroom.Catalogue;
+using Showroom.Platform.Content.Delivery;
+using Showroom.Platform.Core;
+using Showroom.Platform.SceneFiles;
+
+namespace Showroom.App;
+
+/// <summary>Opens the showroom scene, with the packs of the world's asset delivery behind the product flow.</summary>
+public static class ShowroomScene
+{
+    public const string ScenePath = "scenes/showroom.scene.json";
+
+    public static SceneLoadResult Load(World world, string contentFolder)
+    {
+        AssetPackAsyncLoader.Use(world.Services.Require<AssetDelivery>(), world.Log);
+        var types = ShowroomTypes.Registry;
+        var assets = new DataAssetLibrary(contentFolder, types);
+        var options = new SceneFileOptions(types, assets, contentFolder);
+        var templates = new TemplateFileResolver(contentFolder, types, assets);
+        options.FileResolvers.Add(templates);
+        options.FileResolvers.Add(new PictureFileResolver(contentFolder));
+        var result = SceneLoader.Load(world, Path.Combine(contentFolder, ScenePath), options);
+        foreach (var problem in templates.Problems)
+        {
+            world.Log.Error(problem.ToString());
+        }
+
+        return result;
+    }
+}

@@ -1,0 +1,22 @@
+using Showroom.Platform.Core;
+using Showroom.Platform.Hosting;
+using Showroom.Platform.Input;
+
+namespace Showroom.Utilities;
+
+/// <summary>Switches the application's reduced-motion setting with one key: camera changes then cut instead of blending.</summary>
+public sealed class ReducedMotionSwitch : Behaviour
+{
+    public const Key DefaultKey = Key.M;
+
+    public Key m_SwitchKey = DefaultKey;
+
+    protected override void Update()
+    {
+        if (World!.Services.Get<InputState>()?.GetKeyDown(m_SwitchKey) == true && World.Services.Get<Application>() is { } application)
+        {
+            application.ReducedMotion = !application.ReducedMotion;
+            Log.Info(application.ReducedMotion ? "Reduced motion: camera changes cut." : "Reduced motion off: camera changes blend.");
+        }
+    }
+}
