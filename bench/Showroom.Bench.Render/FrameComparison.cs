@@ -8,7 +8,8 @@ namespace Showroom.Bench.Render;
 /// <summary>
 /// In one window, alternately: blocks of engine frames (the whole world frame with drawing) and blocks of the
 /// bare raylib program drawing the same meshes with the same shaders. Prints the median block's time a frame for
-/// each, and the managed bytes the engine allocated over a block in steady state.
+/// each, and the managed bytes the engine's frames allocated in steady state: a block of twice the frames is run
+/// too, and the difference between the two blocks leaves out what starting a block costs.
 /// </summary>
 internal static class FrameComparison
 {
@@ -31,6 +32,7 @@ internal static class FrameComparison
         using var bare = new BareRenderer(Path.Combine(Content.Folder, "shaders"), BenchScene.OpaqueItems(world), camera,
             Vector3.Normalize(light.Transform.Forward), world.Services.Require<RenderSettings>());
         var step = new RunLimits(FixedStep: 1.0 / 60.0, Frames: FramesPerBlock);
+        var doubleStep = new RunLimits(FixedStep: 1.0 / 60.0, Frames: 2 * FramesPerBlock);
         host.Run(new RunLimits(FixedStep: 1.0 / 60.0, Frames: WarmUpFrames));
         for (var i = 0; i < WarmUpFrames; i++)
         {
@@ -42,11 +44,15 @@ internal static class FrameComparison
         long allocated = 0;
         for (var round = 0; round < Rounds; round++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
             host.Run(step);
             engine.Add(clock.Elapsed.TotalMilliseconds / FramesPerBlock);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(step);
+            var single = GC.GetAllocatedBytesForCurrentThread() - before;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(doubleStep);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before - single;
             clock.Restart();
             for (var i = 0; i < FramesPerBlock; i++)
             {

@@ -1,13 +1,19 @@
 using System.Numerics;
+using Showroom.Platform.Rendering;
 
 namespace Showroom.Platform.Physics;
 
-/// <summary>A box in the object's own axes, so it turns and scales with the object.</summary>
+/// <summary>
+/// A box in the object's own axes, so it turns and scales with the object. With <see cref="FitToMesh"/> it is the
+/// bounds of the mesh drawn by the object's renderer, whatever mesh that is at the moment.
+/// </summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 Center = Vector3.Zero;
 
     public Vector3 Size = Vector3.One;
+
+    public bool FitToMesh;
 
     /// <summary>Makes the box enclose local bounds, such as a mesh's.</summary>
     public void FitBounds(Vector3 min, Vector3 max)
@@ -22,8 +28,9 @@ public sealed class BoxCollider : Collider
         var toLocal = Transform.WorldToLocalMatrix;
         var origin = Vector3.Transform(ray.Origin, toLocal);
         var direction = Vector3.TransformNormal(ray.Direction, toLocal);
-        var min = Center - (Size * 0.5f);
-        var max = Center + (Size * 0.5f);
+        var (min, max) = FitToMesh && GetComponent<MeshRenderer>()?.Mesh is { IsAlive: true } mesh
+            ? (mesh.Bounds.Min, mesh.Bounds.Max)
+            : (Center - (Size * 0.5f), Center + (Size * 0.5f));
         var near = float.NegativeInfinity;
         var far = float.PositiveInfinity;
         for (var axis = 0; axis < 3; axis++)

@@ -357,6 +357,7 @@ internal sealed class SceneFileReader
     {
         var context = new JsonReadContext(source) { ReportUnknownMembers = true };
         context.Converters.Add(new EventListConverter(this, fieldReader));
+        context.Converters.Add(new ShaderConverter());
         context.Converters.Add(new ReferenceConverter(this));
         context.Converters.Add(new CurveConverter());
         context.Converters.Add(new TextFileConverter(options.ContentFolder));

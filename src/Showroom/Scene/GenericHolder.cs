@@ -12,5 +12,5 @@ public abstract class GenericHolder<T> : DataAsset
 
     public T? ObjectHeld => objectHeld;
 
-    public void RegisterObject(T newObject) => objectHeld = newObject;
+    public void RegisterObject(T? newObject) => objectHeld = newObject;
 }

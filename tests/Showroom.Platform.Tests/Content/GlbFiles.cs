@@ -48,6 +48,42 @@ public static class GlbFiles
         return [.. model.WriteGLB()];
     }
 
+    /// <summary>
+    /// One quad whose indices use <paramref name="encoding"/> and whose positions and normals share one buffer,
+    /// interleaved, when <paramref name="interleaved"/> is set: the layouts that take the accessors' slow path.
+    /// </summary>
+    public static byte[] Quad(IndexEncodingType encoding, bool interleaved)
+    {
+        var model = ModelRoot.CreateModel();
+        var mesh = model.CreateMesh("Quad");
+        var quad = mesh.CreatePrimitive();
+        Vector3[] positions = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)];
+        if (interleaved)
+        {
+            var both = positions.SelectMany(p => new[] { p, Vector3.UnitZ }).ToArray();
+            var view = model.UseBufferView(MemoryMarshal.AsBytes(both.AsSpan()).ToArray(), byteStride: 24);
+            var position = model.CreateAccessor();
+            position.SetVertexData(view, 0, 4, new AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT, false));
+            var normal = model.CreateAccessor();
+            normal.SetVertexData(view, 12, 4, new AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT, false));
+            quad.SetVertexAccessor("POSITION", position);
+            quad.SetVertexAccessor("NORMAL", normal);
+        }
+        else
+        {
+            quad.SetVertexAccessor("POSITION", Vertices(model, positions));
+        }
+
+        byte[] indices = encoding == IndexEncodingType.UNSIGNED_SHORT
+            ? MemoryMarshal.AsBytes(new ushort[] { 0, 1, 2, 0, 2, 3 }.AsSpan()).ToArray()
+            : MemoryMarshal.AsBytes(new uint[] { 0, 1, 2, 0, 2, 3 }.AsSpan()).ToArray();
+        var index = model.CreateAccessor();
+        index.SetIndexData(model.UseBufferView(indices), 0, 6, encoding);
+        quad.SetIndexAccessor(index);
+        model.UseScene("Scene").CreateNode("Quad").Mesh = mesh;
+        return [.. model.WriteGLB()];
+    }
+
     private static Accessor Vertices(ModelRoot model, Vector3[] data)
     {
         var accessor = model.CreateAccessor();

@@ -1,3 +1,4 @@
+using SharpGLTF.Schema2;
 using System.Numerics;
 using Showroom.Platform.Content;
 using Showroom.Platform.Content.Importers;
@@ -69,6 +70,22 @@ public sealed class GltfImporterTests : IDisposable
         Assert.All(renderer.SharedMaterials, m => Assert.False(m!.IsAlive));
         Assert.False(renderer.SharedMaterials[1]!.GetTexture(ShaderProperty.MainTexture) is { IsAlive: true });
         Assert.True(upload.Disposed);
+    }
+
+    [Theory]
+    [InlineData(IndexEncodingType.UNSIGNED_INT, false)]
+    [InlineData(IndexEncodingType.UNSIGNED_SHORT, false)]
+    [InlineData(IndexEncodingType.UNSIGNED_INT, true)]
+    [InlineData(IndexEncodingType.UNSIGNED_SHORT, true)]
+    public async Task EveryIndexEncodingAndVertexLayoutGivesTheSameMesh(IndexEncodingType encoding, bool interleaved)
+    {
+        var package = await PackageWith(GlbFiles.Quad(encoding, interleaved));
+
+        var mesh = package.Load<Template>("machine")!.Root.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Mesh!;
+
+        Assert.Equal([new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)], mesh.Vertices.ToArray());
+        Assert.Equal([0, 1, 2, 0, 2, 3], mesh.Indices.ToArray());
+        Assert.All(mesh.Normals.ToArray(), n => Assert.Equal(Vector3.UnitZ, n));
     }
 
     [Fact]

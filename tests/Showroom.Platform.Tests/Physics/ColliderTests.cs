@@ -52,6 +52,18 @@ public sealed class ColliderTests : IDisposable
         Assert.Equal(hits, box.Raycast(new Ray(new Vector3(x, y, 10), -Vector3.UnitZ), out _));
     }
 
+    [Theory]
+    [InlineData(1.9f, true)]
+    [InlineData(2.1f, false)]
+    public void ABoxFittedToTheMeshTakesTheMeshsBounds(float x, bool hits)
+    {
+        var box = Box("Hood", Vector3.Zero, Vector3.One);
+        box.SceneObject.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().AddBox(new Vector3(4, 1, 1), Matrix4x4.Identity).Build("Hood");
+        box.FitToMesh = true;
+
+        Assert.Equal(hits, box.Raycast(new Ray(new Vector3(x, 0, 10), -Vector3.UnitZ), out _));
+    }
+
     [Fact]
     public void ASphereGrowsWithTheLargestScaleOfItsObject()
     {

@@ -17,25 +17,32 @@ public sealed class GltfImporter(AssetFileCache files) : IAssetImporter
 
     public EngineObject Import(AssetSource source)
     {
-        ModelRoot model;
+        // The parser's full validation costs four times the parsing itself. It is skipped: whatever is wrong with
+        // a file still surfaces, as an exception while parsing or while the tree is built, and is reported below.
+        var settings = new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Skip };
         try
         {
-            model = ModelRoot.ParseGLB(new ArraySegment<byte>(source.Bytes.ToArray()));
+            var model = ModelRoot.ParseGLB(new ArraySegment<byte>(source.Bytes.ToArray()), settings);
+            var scene = model.DefaultScene ?? throw new InvalidDataException("the glTF file has no scene");
+            var builder = new GltfSceneBuilder(source, files);
+            var root = new SceneObject(source.Entry.Name);
+            foreach (var node in scene.VisualChildren)
+            {
+                builder.Build(node).Transform.SetParent(root.Transform, worldPositionStays: false);
+            }
+
+            return new Template(root);
         }
-        // The parser reports bad files with exceptions of many kinds; whatever it throws, the bytes are not a model.
+        catch (InvalidDataException)
+        {
+            throw;
+        }
+
+        // The parser and the accessors report bad files with exceptions of many kinds; whatever they throw, the
+        // bytes are not a usable model.
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             throw new InvalidDataException($"it is not a readable glTF binary ({exception.Message})");
         }
-
-        var scene = model.DefaultScene ?? throw new InvalidDataException("the glTF file has no scene");
-        var builder = new GltfSceneBuilder(source, files);
-        var root = new SceneObject(source.Entry.Name);
-        foreach (var node in scene.VisualChildren)
-        {
-            builder.Build(node).Transform.SetParent(root.Transform, worldPositionStays: false);
-        }
-
-        return new Template(root);
     }
 }

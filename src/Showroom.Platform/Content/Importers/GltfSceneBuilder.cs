@@ -71,20 +71,23 @@ internal sealed class GltfSceneBuilder(AssetSource source, AssetFileCache files)
                 throw new InvalidDataException($"mesh '{name}' has a primitive drawn as {primitive.DrawPrimitiveType}; only triangles are imported");
             }
 
-            var positions = primitive.GetVertexAccessor("POSITION")?.AsVector3Array()
-                ?? throw new InvalidDataException($"mesh '{name}' has a primitive without positions");
+            var positions = GltfAccessors.Vector3s(primitive.GetVertexAccessor("POSITION")
+                ?? throw new InvalidDataException($"mesh '{name}' has a primitive without positions"));
             var first = vertices.Count;
             var start = indices.Count;
             vertices.AddRange(positions);
-            foreach (var (a, b, c) in primitive.GetTriangleIndices())
+            foreach (var index in GltfAccessors.Triangles(primitive))
             {
-                indices.Add(first + a);
-                indices.Add(first + b);
-                indices.Add(first + c);
+                if ((uint)index >= (uint)positions.Length)
+                {
+                    throw new InvalidDataException($"mesh '{name}' names vertex {index} of {positions.Length}");
+                }
+
+                indices.Add(first + index);
             }
 
-            normals.AddRange(primitive.GetVertexAccessor("NORMAL")?.AsVector3Array() ?? (IEnumerable<Vector3>)FaceNormals(positions, indices, first, start));
-            uvs.AddRange(primitive.GetVertexAccessor("TEXCOORD_0")?.AsVector2Array() ?? (IEnumerable<Vector2>)new Vector2[positions.Count]);
+            normals.AddRange(primitive.GetVertexAccessor("NORMAL") is { } normalAccessor ? GltfAccessors.Vector3s(normalAccessor) : FaceNormals(positions, indices, first, start));
+            uvs.AddRange(primitive.GetVertexAccessor("TEXCOORD_0") is { } uvAccessor ? GltfAccessors.Vector2s(uvAccessor) : new Vector2[positions.Length]);
             subMeshes.Add(new SubMesh(start, indices.Count - start));
             slots.Add(MaterialOf(primitive.Material));
         }
