@@ -21,7 +21,7 @@ public static class PackStage
             try
             {
                 var package = PackageSource.Read(folder);
-                if (File.Exists(Path.Combine(folder, MachineSpec.FileName)))
+                if (File.Exists(Path.Combine(folder, MachineDefinition.FileName)))
                 {
                     MachinePackage.AddTo(package, folder);
                 }

@@ -6,15 +6,15 @@ namespace Showroom.ContentBuilder.Machines;
 
 /// <summary>
 /// A combine harvester: white body and grain tank, graphite chassis, cab at the front over the feeder house,
-/// a header of the spec's kind and width. Moving parts: "Unloading Auger" (swings out about Y), "Header/Reel"
+/// a header of the definition's kind and width. Moving parts: "Unloading Auger" (swings out about Y), "Header/Reel"
 /// (turns about X; reel and draper headers). Extra: the grain heap in the tank.
 /// </summary>
 public static class HarvesterModel
 {
-    public static (ModelNode Model, ModelNode Extra) Build(MachineSpec spec)
+    public static (ModelNode Model, ModelNode Extra) Build(MachineDefinition definition)
     {
-        var s = spec.Scale;
-        var width = spec.Width > 0 ? spec.Width : 9f;
+        var s = definition.Scale;
+        var width = definition.Width > 0 ? definition.Width : 9f;
         var root = new ModelNode("Harvester");
         var body = root.Child("Body", Vector3.Zero);
         body[Finish.Graphite].Box(new Vector3(1.6f * s, 0.7f * s, 4.6f * s), At(0, 1.05f * s, 0.9f * s));
@@ -28,7 +28,7 @@ public static class HarvesterModel
         Cab(body, new Vector3(0, 3.3f * s, -1.4f * s), new Vector3(1.7f * s, 1.4f * s, 1.5f * s));
         body[Finish.Graphite].Box(new Vector3(1.9f * s, 0.35f * s, 1.7f * s), At(0, 3.15f * s, -1.35f * s));
         body[Finish.Graphite].Profile([new(0.55f * s, -3.55f * s), new(1.25f * s, -3.55f * s), new(2.35f * s, -0.9f * s), new(1.55f * s, -0.9f * s)], 1.2f * s, Matrix4x4.Identity);
-        Decals(body, 1.3f * s, 2.55f * s, 1.5f * s, 0.42f * s, spec.Decal);
+        Decals(body, 1.3f * s, 2.55f * s, 1.5f * s, 0.42f * s, definition.Decal);
 
         foreach (var x in new[] { -1f, 1f })
         {
@@ -36,7 +36,7 @@ public static class HarvesterModel
             Wheel(root, x < 0 ? "Steer Wheel L" : "Steer Wheel R", new Vector3(x * 1.25f * s, 0.58f * s, 3.3f * s), 0.58f * s, 0.45f * s, Finish.Amber, x > 0);
         }
 
-        Header(root, spec.Header, width, s);
+        Header(root, definition.Header, width, s);
 
         // Folded, the auger lies along the left of the tank pointing back; unloading swings it out to the left.
         var auger = root.Child("Unloading Auger", new Vector3(-1.3f * s, 3.9f * s, 2.2f * s));

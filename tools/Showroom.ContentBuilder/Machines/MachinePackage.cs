@@ -12,26 +12,26 @@ public static class MachinePackage
 {
     public static void AddTo(ContentPackageWriter package, string folder)
     {
-        var spec = MachineSpec.Read(folder);
+        var definition = MachineDefinition.Read(folder);
         var name = package.Manifest.Name;
-        var (model, extra) = Build(spec);
+        var (model, extra) = Build(definition);
         var (modelFile, extraFile, markerFile) = ($"models/{name}.glb", $"models/{name}-extra.glb", "models/marker.glb");
         package.Add(modelFile, name + "-model", "model", GlbWriter.Write(model));
         package.Add(extraFile, name + "-extra", "model", GlbWriter.Write(extra));
         package.Add(markerFile, "marker", "model", GlbWriter.Write(MarkerModel.Build()));
-        package.Add($"templates/{name}.json", name, "template", Encoding.UTF8.GetBytes(TemplateWriter.Write(name, spec, modelFile, extraFile, markerFile)));
+        package.Add($"templates/{name}.json", name, "template", Encoding.UTF8.GetBytes(TemplateWriter.Write(name, definition, modelFile, extraFile, markerFile)));
     }
 
-    public static (ModelNode Model, ModelNode Extra) Build(MachineSpec spec)
+    public static (ModelNode Model, ModelNode Extra) Build(MachineDefinition definition)
     {
-        return spec.Kind switch
+        return definition.Kind switch
         {
-            MachineKind.Tractor => TractorModel.Build(spec),
-            MachineKind.Harvester => HarvesterModel.Build(spec),
-            MachineKind.Sugarcane => SugarcaneModel.Build(spec),
-            MachineKind.Sprayer => SprayerModel.Build(spec),
-            MachineKind.Planter => PlanterModel.Build(spec),
-            _ => throw new InvalidDataException($"the machine kind {spec.Kind} has no model"),
+            MachineKind.Tractor => TractorModel.Build(definition),
+            MachineKind.Harvester => HarvesterModel.Build(definition),
+            MachineKind.Sugarcane => SugarcaneModel.Build(definition),
+            MachineKind.Sprayer => SprayerModel.Build(definition),
+            MachineKind.Planter => PlanterModel.Build(definition),
+            _ => throw new InvalidDataException($"the machine kind {definition.Kind} has no model"),
         };
     }
 }

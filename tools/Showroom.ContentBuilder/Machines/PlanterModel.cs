@@ -13,9 +13,9 @@ public static class PlanterModel
 {
     private const float RowSpacing = 0.5f;
 
-    public static (ModelNode Model, ModelNode Extra) Build(MachineSpec spec)
+    public static (ModelNode Model, ModelNode Extra) Build(MachineDefinition definition)
     {
-        var width = spec.Width > 0 ? spec.Width : 9f;
+        var width = definition.Width > 0 ? definition.Width : 9f;
         var centre = 3f;
         var root = new ModelNode("Planter");
         var body = root.Child("Body", Vector3.Zero);
@@ -25,7 +25,7 @@ public static class PlanterModel
         body[Finish.Graphite].Box(new Vector3(centre, 0.22f, 0.22f), At(0, 1.0f, 0));
         body[Finish.White].Tapered(new Vector2(1.4f, 1.0f), new Vector2(1.8f, 1.3f), 0.9f, At(0, 1.7f, 0.4f));
         body[Finish.Amber].Box(new Vector3(1.82f, 0.1f, 1.32f), At(0, 2.17f, 0.4f));
-        Decals(body, 0.81f, 1.62f, 0.4f, 0.26f, spec.Decal);
+        Decals(body, 0.81f, 1.62f, 0.4f, 0.26f, definition.Decal);
         extra.Child("Seed Centre", new Vector3(0, 2.08f, 0.4f))[Finish.Amber].Tapered(new Vector2(1.6f, 1.1f), new Vector2(0.8f, 0.5f), 0.2f, Matrix4x4.Identity);
         foreach (var x in new[] { -1f, 1f })
         {

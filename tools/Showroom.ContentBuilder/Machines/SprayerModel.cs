@@ -11,9 +11,9 @@ namespace Showroom.ContentBuilder.Machines;
 /// </summary>
 public static class SprayerModel
 {
-    public static (ModelNode Model, ModelNode Extra) Build(MachineSpec spec)
+    public static (ModelNode Model, ModelNode Extra) Build(MachineDefinition definition)
     {
-        var width = spec.Width > 0 ? spec.Width : 24f;
+        var width = definition.Width > 0 ? definition.Width : 24f;
         var root = new ModelNode("Sprayer");
         var body = root.Child("Body", Vector3.Zero);
         body[Finish.Graphite].Bevelled(new Vector3(0.9f, 0.4f, 5.4f), 0.1f, At(0, 1.55f, 0.3f));
@@ -24,7 +24,7 @@ public static class SprayerModel
         body[Finish.White].Bevelled(new Vector3(1.5f, 0.7f, 1.4f), 0.2f, At(0, 1.95f, -1.55f));
         Cab(body, new Vector3(0, 2.3f, -1.6f), new Vector3(1.5f, 1.3f, 1.4f));
         Pipe(body[Finish.Steel], new Vector3(0.65f, 2.2f, -0.6f), new Vector3(0.65f, 3.5f, -0.6f), 0.06f);
-        Decals(body, 0.96f, 2.3f, 0.9f, 0.36f, spec.Decal);
+        Decals(body, 0.96f, 2.3f, 0.9f, 0.36f, definition.Decal);
         foreach (var x in new[] { -1f, 1f })
         {
             foreach (var z in new[] { -1.6f, 2.0f })

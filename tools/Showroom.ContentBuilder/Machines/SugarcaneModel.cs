@@ -11,9 +11,9 @@ namespace Showroom.ContentBuilder.Machines;
 /// </summary>
 public static class SugarcaneModel
 {
-    public static (ModelNode Model, ModelNode Extra) Build(MachineSpec spec)
+    public static (ModelNode Model, ModelNode Extra) Build(MachineDefinition definition)
     {
-        var s = spec.Scale;
+        var s = definition.Scale;
         var root = new ModelNode("Sugarcane Harvester");
         var body = root.Child("Body", Vector3.Zero);
         foreach (var x in new[] { -1f, 1f })
@@ -28,7 +28,7 @@ public static class SugarcaneModel
         Pipe(body[Finish.Steel], new Vector3(0.8f * s, 2.8f * s, 1.9f * s), new Vector3(0.8f * s, 3.9f * s, 1.9f * s), 0.08f * s);
         Cab(body, new Vector3(-0.45f * s, 2.8f * s, -0.55f * s), new Vector3(1.4f * s, 1.35f * s, 1.3f * s));
         body[Finish.Graphite].Profile([new(0.5f * s, -1.3f * s), new(2.2f * s, -1.3f * s), new(2.8f * s, -0.9f * s), new(0.7f * s, -0.9f * s)], 2.1f * s, Matrix4x4.Identity);
-        Decals(body, 1.2f * s, 2.15f * s, 0.9f * s, 0.38f * s, spec.Decal);
+        Decals(body, 1.2f * s, 2.15f * s, 0.9f * s, 0.38f * s, definition.Decal);
 
         // The topper on its arm ahead of the cab, and the crop dividers: amber cones leaning into the rows.
         body[Finish.Graphite].Box(new Vector3(0.2f * s, 0.2f * s, 1.6f * s), At(0, 3.0f * s, -1.9f * s));

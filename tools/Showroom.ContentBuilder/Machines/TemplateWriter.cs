@@ -5,14 +5,14 @@ namespace Showroom.ContentBuilder.Machines;
 
 /// <summary>
 /// Writes a machine's template: the product root with its state machine and closing behaviour, the model and
-/// its extra parts mounted from the package, and one interaction point per <see cref="PointSpec"/> with its
-/// marker and virtual camera. Ids are derived from names, so the same spec gives the same text.
+/// its extra parts mounted from the package, and one interaction point per <see cref="PointDefinition"/> with its
+/// marker and virtual camera. Ids are derived from names, so the same definition gives the same text.
 /// </summary>
 public static class TemplateWriter
 {
     private const int CameraFieldOfView = 40;
 
-    public static string Write(string name, MachineSpec spec, string model, string extra, string marker)
+    public static string Write(string name, MachineDefinition definition, string model, string extra, string marker)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
@@ -20,7 +20,7 @@ public static class TemplateWriter
             json.WriteStartObject();
             json.WriteNumber("format", 1);
             json.WriteStartArray("objects");
-            Root(json, name, spec, model, extra, marker);
+            Root(json, name, definition, model, extra, marker);
             json.WriteEndArray();
             json.WriteEndObject();
         }
@@ -28,7 +28,7 @@ public static class TemplateWriter
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    private static void Root(Utf8JsonWriter json, string name, MachineSpec spec, string model, string extra, string marker)
+    private static void Root(Utf8JsonWriter json, string name, MachineDefinition definition, string model, string extra, string marker)
     {
         json.WriteStartObject();
         json.WriteString("id", "product");
@@ -36,18 +36,18 @@ public static class TemplateWriter
         json.WriteStartArray("components");
         Component(json, "ProductInteractionController", null, f =>
         {
-            Ref(f, "m_StartInteraction", PointId(spec.Points[0]));
+            Ref(f, "m_StartInteraction", PointId(definition.Points[0]));
             Ref(f, "m_Interactions", "interactions");
         });
         Component(json, "StateMachine", "machine", f =>
         {
-            f.WriteString("GraphFile", spec.Graph);
+            f.WriteString("GraphFile", definition.Graph);
             f.WriteBoolean("KeepStateOnDisable", true);
         });
-        if (spec.Folding.Length > 0 && spec.Points.FirstOrDefault(p => p.Animation == spec.Folding) is { } folding)
+        if (definition.Folding.Length > 0 && definition.Points.FirstOrDefault(p => p.Animation == definition.Folding) is { } folding)
         {
             // Planters fold wings, sprayers fold arms; each has its own closing behaviour.
-            var (type, prefix) = spec.Kind == MachineKind.Planter ? ("HalvixBeforeExitBehaviour", "Wings") : ("BrenmarBeforeExitBehaviour", "Arms");
+            var (type, prefix) = definition.Kind == MachineKind.Planter ? ("HalvixBeforeExitBehaviour", "Wings") : ("BrenmarBeforeExitBehaviour", "Arms");
             Component(json, type, null, f =>
             {
                 Ref(f, $"{prefix.ToLowerInvariant()}Interaction", PointId(folding));
@@ -67,9 +67,9 @@ public static class TemplateWriter
         json.WriteStartObject();
         json.WriteString("name", "Content");
         json.WriteStartArray("children");
-        foreach (var point in spec.Points)
+        foreach (var point in definition.Points)
         {
-            Point(json, point, spec.Points[0], marker);
+            Point(json, point, definition.Points[0], marker);
         }
 
         json.WriteEndArray();
@@ -109,7 +109,7 @@ public static class TemplateWriter
         json.WriteEndObject();
     }
 
-    private static void Point(Utf8JsonWriter json, PointSpec point, PointSpec start, string marker)
+    private static void Point(Utf8JsonWriter json, PointDefinition point, PointDefinition start, string marker)
     {
         var id = PointId(point);
         json.WriteStartObject();
@@ -194,7 +194,7 @@ public static class TemplateWriter
     /// The start point's camera circles the machine: its middle rig passes through the authored camera position,
     /// the top rig looks down from higher and closer, the bottom rig from a metre above the floor and further out.
     /// </summary>
-    private static void OrbitCamera(Utf8JsonWriter json, string id, PointSpec point)
+    private static void OrbitCamera(Utf8JsonWriter json, string id, PointDefinition point)
     {
         var (dx, dy, dz) = (point.Camera[0] - point.Marker[0], point.Camera[1] - point.Marker[1], point.Camera[2] - point.Marker[2]);
         var radius = MathF.Sqrt((dx * dx) + (dz * dz));
@@ -237,7 +237,7 @@ public static class TemplateWriter
         json.WriteEndObject();
     }
 
-    private static IEnumerable<(string Target, string Method)> Actions(PointSpec point, string id, string verb)
+    private static IEnumerable<(string Target, string Method)> Actions(PointDefinition point, string id, string verb)
     {
         if (point.ShowExtra)
         {
@@ -250,7 +250,7 @@ public static class TemplateWriter
         }
     }
 
-    private static string PointId(PointSpec point) => "point-" + point.Name.ToLowerInvariant().Replace(' ', '-');
+    private static string PointId(PointDefinition point) => "point-" + point.Name.ToLowerInvariant().Replace(' ', '-');
 
     private static void Component(Utf8JsonWriter json, string type, string? id, Action<Utf8JsonWriter> fields)
     {

@@ -11,9 +11,9 @@ namespace Showroom.ContentBuilder.Machines;
 /// </summary>
 public static class TractorModel
 {
-    public static (ModelNode Model, ModelNode Extra) Build(MachineSpec spec)
+    public static (ModelNode Model, ModelNode Extra) Build(MachineDefinition definition)
     {
-        var s = spec.Scale;
+        var s = definition.Scale;
         var root = new ModelNode("Tractor");
         var body = root.Child("Body", Vector3.Zero);
         var (rearR, frontR) = (0.95f * s, 0.62f * s);
@@ -40,7 +40,7 @@ public static class TractorModel
         }
 
         hinge[Finish.Graphite].Box(new Vector3(0.8f * s, 0.42f * s, 0.02f), At(0, -0.34f * s, -2.625f * s));
-        Decals(hinge, 0.49f * s, -0.38f * s, -1.05f * s, 0.2f * s, spec.Decal);
+        Decals(hinge, 0.49f * s, -0.38f * s, -1.05f * s, 0.2f * s, definition.Decal);
 
         var rear = root.Child("Rear Axle", new Vector3(0, rearR, rearZ));
         var front = root.Child("Front Axle", new Vector3(0, frontR, frontZ));

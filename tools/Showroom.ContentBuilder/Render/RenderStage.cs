@@ -66,7 +66,7 @@ public sealed class RenderStage
         }
 
         var stage = new RenderStage(world, host, content);
-        foreach (var folder in Directory.GetDirectories(productsFolder).Order(StringComparer.Ordinal).Where(f => File.Exists(Path.Combine(f, MachineSpec.FileName))))
+        foreach (var folder in Directory.GetDirectories(productsFolder).Order(StringComparer.Ordinal).Where(f => File.Exists(Path.Combine(f, MachineDefinition.FileName))))
         {
             try
             {

@@ -5,7 +5,7 @@ namespace Showroom.ContentBuilder.Machines;
 /// machine's frame), and what entering it does besides moving the camera: show the machine's extra parts, or
 /// set a state-machine bool while entered.
 /// </summary>
-public sealed class PointSpec
+public sealed class PointDefinition
 {
     public string Name { get; init; } = "";
 

@@ -7,7 +7,7 @@ namespace Showroom.ContentBuilder.Machines;
 /// <c>machine.json</c> of a product folder: which kind of machine the builder makes, the few numbers that set
 /// one apart from another of its kind, its decal, its state-machine graph and its interaction points.
 /// </summary>
-public sealed class MachineSpec
+public sealed class MachineDefinition
 {
     public const string FileName = "machine.json";
 
@@ -42,15 +42,15 @@ public sealed class MachineSpec
     /// <summary>The state-machine bool that the folding closing behaviour and the folding point drive; empty for machines that do not fold.</summary>
     public string Folding { get; init; } = "";
 
-    public List<PointSpec> Points { get; init; } = [];
+    public List<PointDefinition> Points { get; init; } = [];
 
-    public static MachineSpec Read(string folder)
+    public static MachineDefinition Read(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        MachineSpec spec;
+        MachineDefinition definition;
         try
         {
-            spec = JsonSerializer.Deserialize<MachineSpec>(File.ReadAllText(path), Options)
+            definition = JsonSerializer.Deserialize<MachineDefinition>(File.ReadAllText(path), Options)
                 ?? throw new InvalidDataException($"{path}: expected an object, found null");
         }
         catch (JsonException exception)
@@ -58,17 +58,17 @@ public sealed class MachineSpec
             throw new InvalidDataException($"{path}:{exception.LineNumber + 1}: {exception.Message}");
         }
 
-        if (spec.Format != 1)
+        if (definition.Format != 1)
         {
-            throw new InvalidDataException($"{path}: format {spec.Format} is not known; this builder reads format 1");
+            throw new InvalidDataException($"{path}: format {definition.Format} is not known; this builder reads format 1");
         }
 
-        if (spec.Points.Count is < 3 or > 6)
+        if (definition.Points.Count is < 3 or > 6)
         {
-            throw new InvalidDataException($"{path}: a machine has three to six interaction points; this one has {spec.Points.Count}");
+            throw new InvalidDataException($"{path}: a machine has three to six interaction points; this one has {definition.Points.Count}");
         }
 
-        Models.DecalFont.Check(spec.Decal, path);
-        return spec;
+        Models.DecalFont.Check(definition.Decal, path);
+        return definition;
     }
 }
