@@ -257,9 +257,26 @@ public sealed class SelectionController : Behaviour
 
         m_ShowroomStage?.SetTrigger("LOADING");
         m_Loading?.SetTrigger("Enter");
+        FetchForStage(id, afterDownload: false);
+    }
+
+    /// <summary>
+    /// The fetch that the waiting stage depends on. A pack that was not on the device is only downloaded by the
+    /// first fetch; the template comes with a second one, so the stage places the product instead of nothing.
+    /// </summary>
+    private void FetchForStage(string id, bool afterDownload)
+    {
+        var package = LocalizationManager.GetProduct(id);
+        var wasDownloaded = AssetPackAsyncLoader.IsAssetPackDownloaded(package);
         LoadPackage(id, () =>
         {
             selectedObject = GetObject(id);
+            if (!Exists(selectedObject) && !wasDownloaded && !afterDownload && AssetPackAsyncLoader.IsAssetPackDownloaded(package))
+            {
+                FetchForStage(id, afterDownload: true);
+                return;
+            }
+
             m_ShowroomStage?.SetTrigger("FINISHLOAD");
             m_Loading?.SetTrigger("Exit");
         }, showDownloadTooltip: false);

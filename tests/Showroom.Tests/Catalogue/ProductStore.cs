@@ -31,13 +31,13 @@ public sealed class ProductStore
 
     private HeadlessHost Host { get; }
 
-    public ProductStore Add(string pack, string rootComponents = "", params (string Path, string Name, string Type, string Text)[] extras)
+    public ProductStore Add(string pack, string rootComponents = "", string? templateName = null, params (string Path, string Name, string Type, string Text)[] extras)
     {
         var writer = new ContentPackageWriter(pack, "1");
         var template = $$"""
             { "format": 1, "objects": [ { "name": "{{pack}}", "components": [ {{rootComponents}} ], "children": [ { "name": "Body" } ] } ] }
             """;
-        writer.Add($"templates/{pack}.template.json", pack, "template", System.Text.Encoding.UTF8.GetBytes(template));
+        writer.Add($"templates/{pack}.template.json", templateName ?? pack, "template", System.Text.Encoding.UTF8.GetBytes(template));
         foreach (var (path, name, type, text) in extras)
         {
             writer.Add(path, name, type, System.Text.Encoding.UTF8.GetBytes(text));

@@ -157,14 +157,31 @@ public sealed class SelectionControllerFlowTests : IDisposable
     }
 
     [Fact]
+    public void AProductWhosePackIsNotOnTheDeviceIsDownloadedFetchedAgainAndPlaced()
+    {
+        scene.Manager.ChangeLanguage(Languages.thai_);
+
+        scene.Selection.LoadTemplate("sprayer");
+        scene.StepUntilShown("sprayer");
+
+        Assert.Equal("sprayerthai", Assert.Single(scene.Placed).Name);
+        Assert.Equal(["sprayerthai"], scene.Settled.Downloads);
+        Assert.Equal(["sprayerthai"], scene.Settled.Openings);
+    }
+
+    [Fact]
     public void PlacingWithoutALiveTemplateCreatesNothingAndNamesTheProduct()
     {
-        scene.Selection.LoadTemplate("sprayer");
-        scene.Host.StepSeconds(3);
+        using var broken = new CatalogueScene(stock: s => s.Add("sprayerthai", templateName: "something-else"));
+        broken.Manager.ChangeLanguage(Languages.thai_);
+        broken.PreDownload("sprayerthai");
 
-        Assert.Empty(scene.Placed);
-        Assert.Contains(scene.Host.LogCapture.Messages(LogLevel.Warning), m => m.Contains("'sprayer'", StringComparison.Ordinal));
-        Assert.Equal("Hidden", scene.Loading.GetCurrentState(0).Name);
+        broken.Selection.LoadTemplate("sprayer");
+        broken.Host.StepSeconds(3);
+
+        Assert.Empty(broken.Placed);
+        Assert.Contains(broken.Host.LogCapture.Messages(LogLevel.Warning), m => m.Contains("'sprayer'", StringComparison.Ordinal));
+        Assert.Equal("Hidden", broken.Loading.GetCurrentState(0).Name);
     }
 
     [Fact]
