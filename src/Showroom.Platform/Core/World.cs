@@ -277,43 +277,45 @@ public sealed class World
     }
 
     /// <summary>
-    /// Brings an object and its subtree in line with their shown flags. Each object's state is read afresh
-    /// when it is reached, so callbacks that show, hide, move or destroy objects during the walk are honoured.
+    /// Brings an object and its subtree in line with their shown flags, in two passes: first every object's
+    /// activity is set, so that a behaviour waking up finds its active children by searching; then the
+    /// behaviours get their calls, depth first. An object whose activity a callback changed in the meantime is
+    /// passed over, so callbacks that show, hide, move or destroy objects during the walk are honoured.
     /// </summary>
     internal void RefreshActivation(SceneObject sceneObject)
     {
-        var shouldBeActive = sceneObject.World == this && sceneObject.IsAlive && !sceneObject.Destroying && sceneObject.ActiveSelf
-            && (sceneObject.Parent?.ActiveInHierarchy ?? true);
-        if (shouldBeActive == sceneObject.ActiveInHierarchy)
+        var changed = new List<SceneObject>();
+        SetActivity(sceneObject, changed);
+        if (changed.Count == 0)
         {
             return;
         }
 
-        sceneObject.ActiveInHierarchy = shouldBeActive;
         sceneVersion++;
-        foreach (var component in sceneObject.Components.ToArray())
-        {
-            if (sceneObject.ActiveInHierarchy != shouldBeActive)
-            {
-                return;
-            }
 
-            if (component is Behaviour behaviour && behaviour.IsAlive)
+        // Every object of one walk changes the same way: a subtree can only follow its top.
+        var nowActive = changed[0].ActiveInHierarchy;
+        foreach (var target in changed)
+        {
+            foreach (var component in target.Components.ToArray())
             {
-                if (shouldBeActive)
+                if (target.ActiveInHierarchy != nowActive)
                 {
-                    Wake(behaviour);
+                    break;
                 }
-                else
+
+                if (component is Behaviour behaviour && behaviour.IsAlive)
                 {
-                    Deactivate(behaviour);
+                    if (nowActive)
+                    {
+                        Wake(behaviour);
+                    }
+                    else
+                    {
+                        Deactivate(behaviour);
+                    }
                 }
             }
-        }
-
-        foreach (var child in sceneObject.Transform.Children.ToArray())
-        {
-            RefreshActivation(child.SceneObject);
         }
     }
 
@@ -352,6 +354,23 @@ public sealed class World
         catch (Exception exception)
         {
             ReportException($"{what} of {behaviour.GetType().Name} on '{behaviour.Name}'", exception);
+        }
+    }
+
+    private void SetActivity(SceneObject sceneObject, List<SceneObject> changed)
+    {
+        var shouldBeActive = sceneObject.World == this && sceneObject.IsAlive && !sceneObject.Destroying && sceneObject.ActiveSelf
+            && (sceneObject.Parent?.ActiveInHierarchy ?? true);
+        if (shouldBeActive == sceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        sceneObject.ActiveInHierarchy = shouldBeActive;
+        changed.Add(sceneObject);
+        foreach (var child in sceneObject.Transform.Children)
+        {
+            SetActivity(child.SceneObject, changed);
         }
     }
 

@@ -26,6 +26,35 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AwakeFindsTheActiveChildrenOfItsObjectBeforeTheyWake()
+    {
+        var root = Detached("Root");
+        Detached("Child", root);
+        var hidden = Detached("Hidden", root);
+        hidden.SetActive(false);
+        var found = new List<string>();
+        root.GetComponent<Recorder>()!.OnAwake = r => found.AddRange(r.SceneObject.GetComponentsInChildren<Recorder>().Select(c => c.Name));
+
+        host.World.Add(root);
+
+        Assert.Equal(["Root", "Child"], found);
+        Assert.Equal(["Root.Awake", "Root.OnEnable", "Child.Awake", "Child.OnEnable"], journal);
+    }
+
+    [Fact]
+    public void AChildHiddenByItsParentsAwakeNeverWakes()
+    {
+        var root = Detached("Root");
+        var child = Detached("Child", root);
+        root.GetComponent<Recorder>()!.OnAwake = _ => child.SetActive(false);
+
+        host.World.Add(root);
+
+        Assert.Equal(["Root.Awake", "Root.OnEnable"], journal);
+        Assert.False(child.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void StartComesOnTheNextFrameAfterOnEnableAndBeforeTheFirstUpdate()
     {
         host.World.Add(Detached("A"));
