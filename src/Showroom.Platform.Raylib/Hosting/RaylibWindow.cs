@@ -18,6 +18,15 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window, or returns null (with the reason in the log) when no display can be used.</summary>
     public static RaylibWindow? Open(WindowOptions options, Log log)
     {
+        // Without a display the native window library fails inside its own start-up and takes the process down,
+        // so the missing display is caught before it is asked.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            log.Error("No window could be opened: there is no display (DISPLAY and WAYLAND_DISPLAY are not set); run with a display, under xvfb-run, or with --headless.");
+            return null;
+        }
+
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);

@@ -38,9 +38,18 @@ internal static class AppProcess
 
     public static Result RunHeadless(params string[] args) => Run("dotnet", [Program, .. args], null);
 
-    private static Result Run(string file, IEnumerable<string> args, Action<string>? onErrorLine)
+    /// <summary>Runs the program as on a machine without any display.</summary>
+    public static Result RunWithoutDisplay(params string[] args) => Run("dotnet", [Program, .. args], null, withoutDisplay: true);
+
+    private static Result Run(string file, IEnumerable<string> args, Action<string>? onErrorLine, bool withoutDisplay = false)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

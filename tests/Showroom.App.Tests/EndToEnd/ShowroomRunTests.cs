@@ -69,6 +69,24 @@ public sealed class ShowroomRunTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("Usage:", run.Errors);
     }
 
+    [Fact]
+    public void WithoutADisplayTheAppSaysWhatToDoAndExitsWithOne()
+    {
+        var data = Directory.CreateTempSubdirectory("showroom-no-display-");
+        try
+        {
+            var run = AppProcess.RunWithoutDisplay("--data", data.FullName, "--frames", "5");
+
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains("there is no display", run.Errors);
+            Assert.Contains("--headless", run.Errors);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
     private static bool IsAmber(SKColor pixel) => Math.Abs(pixel.Red - 245) + Math.Abs(pixel.Green - 158) + Math.Abs(pixel.Blue - 31) < 30;
 
     private static int CountPixels(SKBitmap bitmap, SKRectI area, Func<SKColor, bool> match)
