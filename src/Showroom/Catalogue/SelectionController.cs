@@ -104,10 +104,13 @@ public sealed class SelectionController : Behaviour
         var package = LocalizationManager.GetProduct(id);
         StartRoutine(AssetPackAsyncLoader.AsyncLoader(package, package, () =>
         {
-            Log.Info("Asset Downloaded!");
+            var downloaded = ReportDownload(package);
             OnPackageLoaded?.Invoke();
             m_Loading?.SetTrigger("Exit");
-            m_DownloadComplete?.SetTrigger("Show");
+            if (downloaded)
+            {
+                m_DownloadComplete?.SetTrigger("Show");
+            }
         }, template =>
         {
             AddObjectToList(id, template, package);
@@ -121,8 +124,7 @@ public sealed class SelectionController : Behaviour
         m_Loading?.SetTrigger("Enter");
         StartRoutine(AssetPackAsyncLoader.AsyncLoader(package, package, () =>
         {
-            Log.Info("Asset Downloaded!");
-            if (showDownloadTooltip)
+            if (ReportDownload(package) && showDownloadTooltip)
             {
                 m_DownloadComplete?.SetTrigger("Show");
             }
@@ -324,6 +326,21 @@ public sealed class SelectionController : Behaviour
         {
             entry.m_Reference.RemoveAll(r => r.m_Object is { IsAlive: false });
         }
+    }
+
+    /// <summary>
+    /// Logs a finished download. A download that failed is not reported as done: the delivery has logged why, and
+    /// the download-complete notice stays away.
+    /// </summary>
+    private bool ReportDownload(string package)
+    {
+        if (!AssetPackAsyncLoader.IsAssetPackDownloaded(package))
+        {
+            return false;
+        }
+
+        Log.Info("Asset Downloaded!");
+        return true;
     }
 
     private void ReplaceVideos(VideoClip[] clips)

@@ -59,6 +59,26 @@ public sealed class ProductButtonTests : IDisposable
     }
 
     [Fact]
+    public void AFailedDownloadHidesTheControlButIsNotReportedAsDone()
+    {
+        File.Delete(Path.Combine(scene.Host.DataFolder, "store", "harvesterfensa.zip"));
+        var harvester = Button("harvester");
+        scene.Host.Step();
+
+        harvester.Download();
+        scene.Host.StepFrames(3);
+
+        Assert.False(harvester.m_DownloadButtonObj!.ActiveSelf);
+        Assert.False(AssetPackAsyncLoader.IsAssetPackDownloaded("harvesterfensa"));
+        Assert.DoesNotContain("Asset Downloaded!", scene.Host.LogCapture.Messages(Platform.Services.LogLevel.Info));
+        Assert.Contains(scene.Host.LogCapture.Messages(Platform.Services.LogLevel.Error), m => m.Contains("harvesterfensa", StringComparison.Ordinal));
+        Assert.Equal("Rest", scene.Notice.GetCurrentState(0).Name);
+
+        scene.Manager.ChangeLanguage(Languages.es_);
+        Assert.True(harvester.m_DownloadButtonObj.ActiveSelf);
+    }
+
+    [Fact]
     public void AMarketChangeHidesEveryMarkerAndOffersTheDownloadWhereThePackIsMissing()
     {
         scene.PreDownload("tractorbr");
