@@ -15,8 +15,8 @@ public static class ContentImporters
         registry.Register(new TemplateImporter(templates, log));
         registry.Register(new GltfImporter(files));
         registry.Register(new TextureImporter(files));
-        registry.Register(new AudioClipImporter(files));
-        registry.Register(new VideoClipImporter(files));
+        registry.Register(MediaClipImporter.Audio(files));
+        registry.Register(MediaClipImporter.Video(files));
         registry.Register(new TextAssetImporter());
         registry.Register(new BinaryAssetImporter());
         return registry;

@@ -18,8 +18,8 @@ public sealed class FileBackedAssetTests : IDisposable
         var cache = new AssetFileCache(Path.Combine(host.DataFolder, "cache"));
         var importers = new AssetImporterRegistry();
         importers.Register(new TextureImporter(cache));
-        importers.Register(new AudioClipImporter(cache));
-        importers.Register(new VideoClipImporter(cache));
+        importers.Register(MediaClipImporter.Audio(cache));
+        importers.Register(MediaClipImporter.Video(cache));
         byte[] sound = [82, 73, 70, 70, 1, 2, 3];
         byte[] film = [0, 0, 0, 24, 102, 116, 121, 112];
         var writer = new ContentPackageWriter("sounds", "1");
