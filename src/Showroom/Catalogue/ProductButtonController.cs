@@ -28,6 +28,7 @@ public sealed class ProductButtonController : Behaviour
     private SelectionController? selection;
     private Button? selectButton;
     private int shownPercent = -1;
+    private string package = "";
 
     public void Load() => selection?.LoadTemplate(m_PublicID);
 
@@ -88,7 +89,7 @@ public sealed class ProductButtonController : Behaviour
             return;
         }
 
-        var progress = AssetPackAsyncLoader.DownloadProgress(LocalizationManager.GetProduct(m_PublicID));
+        var progress = AssetPackAsyncLoader.DownloadProgress(package);
         var percent = progress is { } value ? (int)MathF.Floor(Math.Clamp(value, 0f, 1f) * 100f) : -1;
         if (percent != shownPercent)
         {
@@ -108,6 +109,8 @@ public sealed class ProductButtonController : Behaviour
 
     private void CheckIsLoaded()
     {
+        // The pack's name changes only with the market; kept here so the per-frame progress needs no lookup.
+        package = LocalizationManager.GetProduct(m_PublicID);
         var loaded = selection?.IsProductLoaded(m_PublicID, LocalizationManager.GetLanguage()) ?? false;
         SetShown(m_DownloadButtonObj, !loaded);
         SetShown(m_SelectedButtonObj, false);
@@ -121,7 +124,7 @@ public sealed class ProductButtonController : Behaviour
 
     private void HideDownloadIfOnDevice()
     {
-        if (AssetPackAsyncLoader.IsAssetPackDownloaded(LocalizationManager.GetProduct(m_PublicID)))
+        if (AssetPackAsyncLoader.IsAssetPackDownloaded(package))
         {
             SetShown(m_DownloadButtonObj, false);
         }
