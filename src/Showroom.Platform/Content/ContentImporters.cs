@@ -13,7 +13,7 @@ public static class ContentImporters
     {
         var registry = new AssetImporterRegistry();
         registry.Register(new TemplateImporter(templates, log));
-        registry.Register(new GltfImporter(files));
+        registry.Register(new ModelImporter(files));
         registry.Register(new TextureImporter(files));
         registry.Register(MediaClipImporter.Audio(files));
         registry.Register(MediaClipImporter.Video(files));

@@ -17,7 +17,7 @@ public sealed class PackageTemplateTests : IDisposable
     public PackageTemplateTests()
     {
         importers.Register(new TemplateImporter(new SceneFileOptions(SceneTypeRegistry.Default), host.Log));
-        importers.Register(new GltfImporter(new AssetFileCache(Path.Combine(host.DataFolder, "cache"))));
+        importers.Register(new ModelImporter(new AssetFileCache(Path.Combine(host.DataFolder, "cache"))));
         importers.Register(new TextAssetImporter());
     }
 

@@ -38,7 +38,7 @@ public sealed class RenderStage
         this.content = content;
         var files = new AssetFileCache(Path.Combine(Path.GetTempPath(), "showroom-render-cache"));
         importers.Register(new TemplateImporter(new SceneFileOptions(ShowroomTypes.Registry), world.Log));
-        importers.Register(new GltfImporter(files));
+        importers.Register(new ModelImporter(files));
         StageSet.Build(world);
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;

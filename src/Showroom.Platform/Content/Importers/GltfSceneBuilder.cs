@@ -11,9 +11,9 @@ namespace Showroom.Platform.Content.Importers;
 
 /// <summary>
 /// Turns the nodes of one glTF file into scene objects. Meshes and materials used by several nodes are made once
-/// and shared; each is handed to the package so that releasing the package frees it.
+/// and shared; each is handed to <c>own</c>, so that the package (or whoever reads the model) frees it.
 /// </summary>
-internal sealed class GltfSceneBuilder(AssetSource source, AssetFileCache files)
+internal sealed class GltfSceneBuilder(Action<EngineObject> own, AssetFileCache files)
 {
     private readonly Dictionary<GltfMesh, (Mesh Mesh, Material[] Materials)> meshes = [];
     private readonly Dictionary<GltfMaterial, Material> materials = [];
@@ -102,7 +102,7 @@ internal sealed class GltfSceneBuilder(AssetSource source, AssetFileCache files)
             throw new InvalidDataException(exception.Message);
         }
 
-        source.Own(mesh);
+        own(mesh);
         var made = (mesh, slots.ToArray());
         meshes[gltfMesh] = made;
         return made;
@@ -136,7 +136,7 @@ internal sealed class GltfSceneBuilder(AssetSource source, AssetFileCache files)
             if (defaultMaterial is null)
             {
                 defaultMaterial = new Material(Shader.Lit, "Default");
-                source.Own(defaultMaterial);
+                own(defaultMaterial);
             }
 
             return defaultMaterial;
@@ -156,12 +156,12 @@ internal sealed class GltfSceneBuilder(AssetSource source, AssetFileCache files)
             {
                 var texture = Texture.FromFile(files.Store(image.Content.Span, "." + image.FileExtension));
                 texture.Name = $"{material.Name} base colour";
-                source.Own(texture);
+                own(texture);
                 material.MainTexture = texture;
             }
         }
 
-        source.Own(material);
+        own(material);
         materials[gltfMaterial] = material;
         return material;
     }

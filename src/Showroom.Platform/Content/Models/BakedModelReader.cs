@@ -1,0 +1,146 @@
+using System.Numerics;
+using Showroom.Platform.Core;
+using Showroom.Platform.Rendering;
+
+namespace Showroom.Platform.Content.Models;
+
+/// <summary>
+/// Reads a baked model (see <see cref="BakedModelLayout"/>) into a template whose root is named after the entry.
+/// Arrays are copied out as they are; counts, indices and names are checked, so damaged bytes are refused with
+/// what was being read and where, never turned into a broken mesh.
+/// </summary>
+internal static class BakedModelReader
+{
+    public static bool IsBakedModel(ReadOnlySpan<byte> bytes) => bytes.StartsWith(BakedModelLayout.Magic);
+
+    /// <param name="own">Receives each mesh, material and texture made, for releasing with the model.</param>
+    public static Template Read(ReadOnlySpan<byte> bytes, string name, Action<EngineObject> own, AssetFileCache files)
+    {
+        var cursor = new BakedModelCursor(bytes[BakedModelLayout.Magic.Length..]);
+        var version = cursor.ReadInt32("the format version");
+        if (version != BakedModelLayout.Version)
+        {
+            throw new InvalidDataException($"it is a baked model of format {version}; this build reads format {BakedModelLayout.Version}");
+        }
+
+        var materials = new Material[cursor.ReadCount("the material count", 1)];
+        for (var i = 0; i < materials.Length; i++)
+        {
+            materials[i] = ReadMaterial(ref cursor, i, own, files);
+        }
+
+        var meshes = new Mesh[cursor.ReadCount("the mesh count", 1)];
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            meshes[i] = ReadMesh(ref cursor, i);
+            own(meshes[i]);
+        }
+
+        var root = new SceneObject(name);
+        var nodes = new SceneObject[cursor.ReadCount("the node count", 1)];
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            nodes[i] = ReadNode(ref cursor, i, i == 0 ? [] : nodes.AsSpan(0, i), root, meshes, materials);
+        }
+
+        if (cursor.Remaining > 0)
+        {
+            throw new InvalidDataException($"it holds {cursor.Remaining} bytes after its last node");
+        }
+
+        return new Template(root);
+    }
+
+    private static Material ReadMaterial(ref BakedModelCursor cursor, int index, Action<EngineObject> own, AssetFileCache files)
+    {
+        var what = $"material {index}";
+        var materialName = cursor.ReadText(what);
+        var shaderName = cursor.ReadText(what);
+        var shader = Shader.Find(shaderName) ?? throw new InvalidDataException($"the material '{materialName}' uses the shader '{shaderName}', which this build does not have");
+        var material = new Material(shader, materialName) { Color = new Color(cursor.ReadSingle(what), cursor.ReadSingle(what), cursor.ReadSingle(what), cursor.ReadSingle(what)) };
+        own(material);
+        var extension = cursor.ReadText(what);
+        var image = cursor.ReadBytes(what);
+        if (image.Length > 0)
+        {
+            // The extension becomes part of a file name in the cache: only a short plain one is taken.
+            if (extension.Length is < 2 or > 9 || extension[0] != '.' || !extension[1..].All(char.IsAsciiLetterOrDigit))
+            {
+                throw new InvalidDataException($"the texture of material '{materialName}' has the file extension '{extension}'; expected one like '.png'");
+            }
+
+            var texture = Texture.FromFile(files.Store(image, extension));
+            texture.Name = $"{materialName} base colour";
+            own(texture);
+            material.MainTexture = texture;
+        }
+
+        return material;
+    }
+
+    private static Mesh ReadMesh(ref BakedModelCursor cursor, int index)
+    {
+        var what = $"mesh {index}";
+        var meshName = cursor.ReadText(what);
+        what = $"mesh '{meshName}'";
+        var vertexCount = cursor.ReadCount(what, 32);
+        var indexCount = cursor.ReadCount(what, 4);
+        var subMeshes = new SubMesh[cursor.ReadCount(what, 8)];
+        for (var i = 0; i < subMeshes.Length; i++)
+        {
+            subMeshes[i] = new SubMesh(cursor.ReadInt32(what), cursor.ReadInt32(what));
+        }
+
+        var positions = cursor.ReadArray<Vector3>(vertexCount, what);
+        var normals = cursor.ReadArray<Vector3>(vertexCount, what);
+        var uvs = cursor.ReadArray<Vector2>(vertexCount, what);
+        var indices = cursor.ReadArray<int>(indexCount, what);
+        try
+        {
+            return new Mesh(meshName, positions, normals, uvs, indices, subMeshes);
+        }
+        catch (ArgumentException exception)
+        {
+            throw new InvalidDataException(exception.Message);
+        }
+    }
+
+    private static SceneObject ReadNode(ref BakedModelCursor cursor, int index, ReadOnlySpan<SceneObject> earlier, SceneObject root, Mesh[] meshes, Material[] materials)
+    {
+        var what = $"node {index}";
+        var node = new SceneObject(cursor.ReadText(what)) { Tag = cursor.ReadText(what) };
+        what = $"node '{node.Name}'";
+        var parent = cursor.ReadInt32(what);
+        if (parent < BakedModelLayout.None || parent >= earlier.Length)
+        {
+            throw new InvalidDataException($"{what} names node {parent} as its parent; a parent comes before its children");
+        }
+
+        node.Transform.SetParent(parent == BakedModelLayout.None ? root.Transform : earlier[parent].Transform, worldPositionStays: false);
+        node.Transform.LocalPosition = cursor.ReadVector3(what);
+        node.Transform.LocalRotation = cursor.ReadQuaternion(what);
+        node.Transform.LocalScale = cursor.ReadVector3(what);
+        var mesh = cursor.ReadInt32(what);
+        var slots = new Material?[cursor.ReadCount(what, 4)];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var material = cursor.ReadInt32(what);
+            slots[i] = material == BakedModelLayout.None ? null
+                : (uint)material < (uint)materials.Length ? materials[material]
+                : throw new InvalidDataException($"{what} names material {material} of {materials.Length}");
+        }
+
+        if (mesh != BakedModelLayout.None)
+        {
+            var renderer = node.AddComponent<MeshRenderer>();
+            renderer.Mesh = (uint)mesh < (uint)meshes.Length ? meshes[mesh] : throw new InvalidDataException($"{what} names mesh {mesh} of {meshes.Length}");
+            renderer.SharedMaterials = slots;
+        }
+        else if (slots.Length > 0)
+        {
+            throw new InvalidDataException($"{what} has materials but no mesh");
+        }
+
+        return node;
+    }
+}
