@@ -15,10 +15,11 @@ public static class ContentHarness
         var store = Path.Combine(content, PackageCheck.StoreFolder);
         var pack = Directory.GetFiles(store, "*.zip").OrderByDescending(f => new FileInfo(f).Length).First();
         var name = Path.GetFileNameWithoutExtension(pack);
-        var (read, open) = PackageOpenBenchmark.Run(pack, name);
-        output.WriteLine($"{name}.zip ({new FileInfo(pack).Length / 1024} KiB): read {read:F3} ms, open and instance {open:F3} ms, ratio {open / read:F2} (budget {OpenBudget})");
+        var open = PackageOpenBenchmark.Run(pack, name, content);
+        output.WriteLine($"{name}.zip ({new FileInfo(pack).Length / 1024} KiB) from disk: read {open.ColdReadMs:F3} ms, open and instance {open.ColdOpenMs:F3} ms, ratio {open.ColdRatio:F2} (budget {OpenBudget})");
+        output.WriteLine($"{name}.zip from the page cache: read {open.WarmReadMs:F3} ms, open and instance {open.WarmOpenMs:F3} ms, ratio {open.WarmRatio:F2}");
         var (storeRate, curlRate) = await DownloadBenchmark.Run();
         output.WriteLine($"HTTP download of 256 MiB on loopback: store {storeRate:F0} MB/s, curl {curlRate:F0} MB/s, ratio {storeRate / curlRate:F2} (budget {DownloadBudget})");
-        return open / read <= OpenBudget && storeRate / curlRate >= DownloadBudget ? 0 : 1;
+        return open.ColdRatio <= OpenBudget && storeRate / curlRate >= DownloadBudget ? 0 : 1;
     }
 }

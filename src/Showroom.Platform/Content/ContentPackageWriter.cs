@@ -11,8 +11,9 @@ public sealed class ContentPackageWriter(string name, string version)
 {
     private static readonly DateTimeOffset ZipEpoch = new(1980, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
-    // Deflating these again costs time when packing and when opening and saves nothing.
-    private static readonly HashSet<string> CompressedExtensions = new(StringComparer.OrdinalIgnoreCase) { ".mp4", ".png", ".jpg", ".jpeg", ".ogg", ".mp3" };
+    // Stored as they are: compressed formats gain nothing from deflating again, and baked models are unpacked on
+    // every opening, where inflating them would cost more than reading them.
+    private static readonly HashSet<string> StoredExtensions = new(StringComparer.OrdinalIgnoreCase) { ".mp4", ".png", ".jpg", ".jpeg", ".ogg", ".mp3", ".model" };
 
     private readonly SortedDictionary<string, (PackageEntry Entry, byte[] Bytes)> entries = new(StringComparer.Ordinal);
 
@@ -56,7 +57,7 @@ public sealed class ContentPackageWriter(string name, string version)
 
     private static void WriteEntry(ZipArchive archive, string path, byte[] bytes)
     {
-        var level = CompressedExtensions.Contains(System.IO.Path.GetExtension(path)) ? CompressionLevel.NoCompression : CompressionLevel.Optimal;
+        var level = StoredExtensions.Contains(System.IO.Path.GetExtension(path)) ? CompressionLevel.NoCompression : CompressionLevel.Optimal;
         var zipEntry = archive.CreateEntry(path, level);
         zipEntry.LastWriteTime = ZipEpoch;
         zipEntry.ExternalAttributes = 0;

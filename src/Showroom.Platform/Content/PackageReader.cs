@@ -7,6 +7,8 @@ namespace Showroom.Platform.Content;
 /// <summary>
 /// Reads and verifies a package file off the main thread. A package is refused as a whole when any name in it
 /// would leave the package, when the zip and the manifest disagree, or when an entry's bytes do not match its hash.
+/// The file is read in one go and each entry is hashed as soon as it is unpacked, while its bytes are still in the
+/// processor's cache; hashing on other threads measured slower, since their caches have to fetch the bytes again.
 /// </summary>
 internal static class PackageReader
 {
@@ -45,14 +47,13 @@ internal static class PackageReader
 
     private static ZipArchive OpenArchive(string path)
     {
-        var stream = File.OpenRead(path);
+        var file = File.ReadAllBytes(path);
         try
         {
-            return new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false);
+            return new ZipArchive(new MemoryStream(file, writable: false), ZipArchiveMode.Read, leaveOpen: false);
         }
         catch (InvalidDataException exception)
         {
-            stream.Dispose();
             throw new InvalidDataException($"it is not a readable zip file ({exception.Message})");
         }
     }

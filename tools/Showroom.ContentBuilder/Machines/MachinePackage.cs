@@ -1,6 +1,7 @@
 using System.Text;
 using Showroom.ContentBuilder.Models;
 using Showroom.Platform.Content;
+using Showroom.Platform.Content.Models;
 
 namespace Showroom.ContentBuilder.Machines;
 
@@ -15,12 +16,19 @@ public static class MachinePackage
         var definition = MachineDefinition.Read(folder);
         var name = package.Manifest.Name;
         var (model, extra) = Build(definition);
-        var (modelFile, extraFile, markerFile) = ($"models/{name}.glb", $"models/{name}-extra.glb", "models/marker.glb");
-        package.Add(modelFile, name + "-model", "model", GlbWriter.Write(model));
-        package.Add(extraFile, name + "-extra", "model", GlbWriter.Write(extra));
-        package.Add(markerFile, "marker", "model", GlbWriter.Write(MarkerModel.Build()));
+        var (modelFile, extraFile, markerFile) = ($"models/{name}.model", $"models/{name}-extra.model", "models/marker.model");
+        package.Add(modelFile, name + "-model", "model", Baked(model, name + "-model"));
+        package.Add(extraFile, name + "-extra", "model", Baked(extra, name + "-extra"));
+        package.Add(markerFile, "marker", "model", Baked(MarkerModel.Build(), "marker"));
         package.Add($"templates/{name}.json", name, "template", Encoding.UTF8.GetBytes(TemplateWriter.Write(name, definition, modelFile, extraFile, markerFile)));
     }
+
+    /// <summary>
+    /// The model written as glTF, the format other tools read, then baked into the engine's layout, which the
+    /// device reads without parsing.
+    /// </summary>
+    private static byte[] Baked(ModelNode model, string name) =>
+        ModelBaker.Bake(GlbWriter.Write(model), name, new AssetFileCache(Path.Combine(Path.GetTempPath(), "showroom-bake-cache")));
 
     public static (ModelNode Model, ModelNode Extra) Build(MachineDefinition definition)
     {
