@@ -15,7 +15,7 @@ public sealed class ContentPackage : EngineObject
     private readonly Dictionary<string, EngineObject?> loadedByPath = new(StringComparer.Ordinal);
     private readonly List<EngineObject> loaded = [];
     private readonly HashSet<string> importing = new(StringComparer.Ordinal);
-    private IReadOnlyDictionary<string, byte[]> bytes;
+    private IReadOnlyDictionary<string, ReadOnlyMemory<byte>> bytes;
 
     private ContentPackage(string path, PackageContents contents, AssetImporterRegistry importers, Log log)
     {
@@ -102,7 +102,7 @@ public sealed class ContentPackage : EngineObject
 
         loaded.Clear();
         loadedByPath.Clear();
-        bytes = new Dictionary<string, byte[]>();
+        bytes = new Dictionary<string, ReadOnlyMemory<byte>>();
     }
 
     /// <summary>The asset of the entry at <paramref name="path"/> if its importer makes a <paramref name="type"/>; otherwise null and why.</summary>

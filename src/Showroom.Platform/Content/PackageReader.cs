@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -7,17 +6,17 @@ namespace Showroom.Platform.Content;
 /// <summary>
 /// Reads and verifies a package file off the main thread. A package is refused as a whole when any name in it
 /// would leave the package, when the zip and the manifest disagree, or when an entry's bytes do not match its hash.
-/// The file is read in one go and each entry is hashed as soon as it is unpacked, while its bytes are still in the
-/// processor's cache; hashing on other threads measured slower, since their caches have to fetch the bytes again.
+/// The file is read in one go; stored entries are used where they lie in it, and each entry is hashed as soon as
+/// it is reached, while its bytes are still in the processor's cache (hashing on other threads measured slower).
 /// </summary>
 internal static class PackageReader
 {
     /// <summary>The contents; throws <see cref="InvalidDataException"/> saying what is wrong with the file.</summary>
     public static PackageContents Read(string path, ProgressCell progress)
     {
-        using var archive = OpenArchive(path);
-        var zipEntries = IndexEntries(archive);
-        var manifest = ReadManifest(zipEntries);
+        var file = File.ReadAllBytes(path);
+        var zipEntries = IndexEntries(ZipDirectory.Read(file));
+        var manifest = ReadManifest(file, zipEntries);
 
         foreach (var name in zipEntries.Keys)
         {
@@ -29,7 +28,7 @@ internal static class PackageReader
 
         var total = manifest.Entries.Sum(e => e.Size);
         var done = 0L;
-        var bytes = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var bytes = new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
         foreach (var entry in manifest.Entries)
         {
             if (!zipEntries.TryGetValue(entry.Path, out var zipEntry))
@@ -37,7 +36,7 @@ internal static class PackageReader
                 throw new InvalidDataException($"{PackageManifest.FileName} lists '{entry.Path}', which the zip does not hold");
             }
 
-            bytes[entry.Path] = ReadVerified(zipEntry, entry);
+            bytes[entry.Path] = ReadVerified(file, zipEntry, entry);
             done += entry.Size;
             progress.Report(done, total);
         }
@@ -45,29 +44,16 @@ internal static class PackageReader
         return new PackageContents(manifest, bytes);
     }
 
-    private static ZipArchive OpenArchive(string path)
+    private static Dictionary<string, ZipEntryData> IndexEntries(List<ZipEntryData> zipEntries)
     {
-        var file = File.ReadAllBytes(path);
-        try
+        var entries = new Dictionary<string, ZipEntryData>(StringComparer.Ordinal);
+        foreach (var zipEntry in zipEntries)
         {
-            return new ZipArchive(new MemoryStream(file, writable: false), ZipArchiveMode.Read, leaveOpen: false);
-        }
-        catch (InvalidDataException exception)
-        {
-            throw new InvalidDataException($"it is not a readable zip file ({exception.Message})");
-        }
-    }
-
-    private static Dictionary<string, ZipArchiveEntry> IndexEntries(ZipArchive archive)
-    {
-        var entries = new Dictionary<string, ZipArchiveEntry>(StringComparer.Ordinal);
-        foreach (var zipEntry in archive.Entries)
-        {
-            var isFolder = zipEntry.FullName.EndsWith('/');
-            var name = isFolder ? zipEntry.FullName[..^1] : zipEntry.FullName;
+            var isFolder = zipEntry.Name.EndsWith('/');
+            var name = isFolder ? zipEntry.Name[..^1] : zipEntry.Name;
             if (EntryPath.Problem(name) is { } problem)
             {
-                throw new InvalidDataException($"the entry '{zipEntry.FullName}' is refused: {problem}");
+                throw new InvalidDataException($"the entry '{zipEntry.Name}' is refused: {problem}");
             }
 
             if (!isFolder && !entries.TryAdd(name, zipEntry))
@@ -79,37 +65,27 @@ internal static class PackageReader
         return entries;
     }
 
-    private static PackageManifest ReadManifest(Dictionary<string, ZipArchiveEntry> zipEntries)
+    private static PackageManifest ReadManifest(byte[] file, Dictionary<string, ZipEntryData> zipEntries)
     {
         if (!zipEntries.TryGetValue(PackageManifest.FileName, out var zipEntry))
         {
             throw new InvalidDataException($"it has no {PackageManifest.FileName}");
         }
 
-        string json;
-        using (var reader = new StreamReader(zipEntry.Open(), Encoding.UTF8))
-        {
-            json = reader.ReadToEnd();
-        }
-
+        var json = Encoding.UTF8.GetString(zipEntry.Bytes(file).Span);
         return PackageManifest.Parse(json, PackageManifest.FileName, out var problem)
             ?? throw new InvalidDataException(problem);
     }
 
-    private static byte[] ReadVerified(ZipArchiveEntry zipEntry, PackageEntry entry)
+    private static ReadOnlyMemory<byte> ReadVerified(byte[] file, ZipEntryData zipEntry, PackageEntry entry)
     {
         if (zipEntry.Length != entry.Size)
         {
             throw new InvalidDataException($"'{entry.Path}' holds {zipEntry.Length} bytes; {PackageManifest.FileName} says {entry.Size}");
         }
 
-        var bytes = new byte[entry.Size];
-        using (var stream = zipEntry.Open())
-        {
-            stream.ReadExactly(bytes);
-        }
-
-        if (Convert.ToHexStringLower(SHA256.HashData(bytes)) != entry.Sha256)
+        var bytes = zipEntry.Bytes(file);
+        if (Convert.ToHexStringLower(SHA256.HashData(bytes.Span)) != entry.Sha256)
         {
             throw new InvalidDataException($"'{entry.Path}' does not match its SHA-256 in {PackageManifest.FileName}: the file is damaged or was changed");
         }

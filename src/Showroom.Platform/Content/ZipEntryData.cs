@@ -1,0 +1,29 @@
+using System.IO.Compression;
+
+namespace Showroom.Platform.Content;
+
+/// <summary>Where one entry of a zip held in memory lies, and how to get its bytes.</summary>
+internal sealed record ZipEntryData(string Name, bool IsDeflated, int Offset, int CompressedLength, long Length)
+{
+    /// <summary>A stored entry's bytes where they lie in <paramref name="file"/>; a deflated entry's bytes inflated.</summary>
+    public ReadOnlyMemory<byte> Bytes(byte[] file)
+    {
+        if (!IsDeflated)
+        {
+            return file.AsMemory(Offset, CompressedLength);
+        }
+
+        var bytes = new byte[Length];
+        using var inflater = new DeflateStream(new MemoryStream(file, Offset, CompressedLength, writable: false), CompressionMode.Decompress);
+        try
+        {
+            inflater.ReadExactly(bytes);
+        }
+        catch (EndOfStreamException)
+        {
+            throw new InvalidDataException($"'{Name}' inflates to fewer bytes than the zip says ({Length})");
+        }
+
+        return bytes;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+using Showroom.Platform.Content;
+
+namespace Showroom.Platform.Tests.Content;
+
+public sealed class ZipDirectoryTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EntriesReadTheSameWhetherTheWriterCouldSeekOrWroteDataDescriptors(bool seekable)
+    {
+        var file = Zip(seekable, ("stored.bin", new byte[] { 1, 2, 3 }, CompressionLevel.NoCompression), ("text.json", Encoding.UTF8.GetBytes(new string('a', 5000)), CompressionLevel.Optimal));
+
+        var entries = ZipDirectory.Read(file);
+
+        Assert.Equal(["stored.bin", "text.json"], entries.Select(e => e.Name));
+        Assert.Equal(new byte[] { 1, 2, 3 }, entries[0].Bytes(file).ToArray());
+        Assert.False(entries[0].IsDeflated);
+        Assert.Equal(new string('a', 5000), Encoding.UTF8.GetString(entries[1].Bytes(file).Span));
+    }
+
+    [Fact]
+    public void AStoredEntryIsUsedWhereItLiesInTheFile()
+    {
+        var file = Zip(seekable: true, ("stored.bin", new byte[] { 7, 8, 9 }, CompressionLevel.NoCompression));
+
+        var bytes = ZipDirectory.Read(file)[0].Bytes(file);
+
+        Assert.True(System.Runtime.InteropServices.MemoryMarshal.TryGetArray(bytes, out var segment) && segment.Array == file);
+    }
+
+    [Fact]
+    public void AFileCommentAfterTheDirectoryIsAllowed()
+    {
+        using var buffer = new MemoryStream();
+        using (var archive = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true) { Comment = "made by hand" })
+        {
+            Put(archive, "a.txt", "a"u8.ToArray(), CompressionLevel.NoCompression);
+        }
+
+        Assert.Equal("a.txt", Assert.Single(ZipDirectory.Read(buffer.ToArray())).Name);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> DamagedZips => new()
+    {
+        { "no end record", file => file[..^22], "it has no end of central directory record" },
+        { "several disks", file => Patched16(file, End(file) + 4, 1), "it spans several disks" },
+        { "zip64", file => Patched32(file, End(file) + 16, uint.MaxValue), "it is a zip64 archive" },
+        { "directory past the end", file => Patched32(file, End(file) + 16, (uint)file.Length), "its directory lies outside the file" },
+        { "directory damaged", file => Patched32(file, Central(file), 0), "its directory is damaged at byte" },
+        { "encrypted", file => Patched16(file, Central(file) + 8, 1), "'a.bin' is encrypted" },
+        { "other method", file => Patched16(file, Central(file) + 10, 14), "'a.bin' uses compression method 14; packages are stored or deflated" },
+        { "local header missing", file => Patched32(file, 0, 0), "the local header of 'a.bin' is missing or damaged" },
+        { "sizes disagree", file => Patched32(file, Central(file) + 24, 99), "the data of 'a.bin' lies outside the file or its sizes disagree" },
+        { "data past the directory", file => Patched32(file, Central(file) + 20, 5000), "the data of 'a.bin' lies outside the file or its sizes disagree" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedZips))]
+    public void ADamagedOrUnsupportedZipIsRefusedWithTheReason(string damage, Func<byte[], byte[]> damaged, string reason)
+    {
+        var file = damaged(Zip(seekable: true, ("a.bin", new byte[64], CompressionLevel.NoCompression)));
+
+        var error = Assert.Throws<InvalidDataException>(() => ZipDirectory.Read(file));
+
+        Assert.True(error.Message.StartsWith("it is not a readable zip file (", StringComparison.Ordinal) && error.Message.Contains(reason, StringComparison.Ordinal), $"{damage}: {error.Message}");
+    }
+
+    [Fact]
+    public void ADeflatedEntryThatInflatesShortIsRefused()
+    {
+        var file = Zip(seekable: true, ("a.json", Encoding.UTF8.GetBytes(new string('x', 300)), CompressionLevel.Optimal));
+        var patched = Patched32(file, Central(file) + 24, 400);
+
+        var entry = ZipDirectory.Read(patched)[0];
+
+        Assert.Equal("'a.json' inflates to fewer bytes than the zip says (400)", Assert.Throws<InvalidDataException>(() => entry.Bytes(patched)).Message);
+    }
+
+    private static byte[] Zip(bool seekable, params (string Name, byte[] Bytes, CompressionLevel Level)[] entries)
+    {
+        using var buffer = new MemoryStream();
+        using (var archive = new ZipArchive(seekable ? buffer : new ForwardOnlyStream(buffer), ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var (name, bytes, level) in entries)
+            {
+                Put(archive, name, bytes, level);
+            }
+        }
+
+        return buffer.ToArray();
+    }
+
+    private static void Put(ZipArchive archive, string name, byte[] bytes, CompressionLevel level)
+    {
+        using var stream = archive.CreateEntry(name, level).Open();
+        stream.Write(bytes);
+    }
+
+    private static int End(byte[] file) => file.Length - 22;
+
+    private static int Central(byte[] file) => (int)BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(End(file) + 16));
+
+    private static byte[] Patched16(byte[] file, int at, ushort value)
+    {
+        var copy = file.ToArray();
+        BinaryPrimitives.WriteUInt16LittleEndian(copy.AsSpan(at), value);
+        return copy;
+    }
+
+    private static byte[] Patched32(byte[] file, int at, uint value)
+    {
+        var copy = file.ToArray();
+        BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(at), value);
+        return copy;
+    }
+
+    /// <summary>A stream that cannot seek, so that the zip writer puts data descriptors after the entries.</summary>
+    private sealed class ForwardOnlyStream(Stream inner) : Stream
+    {
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+
+        public override void Flush() => inner.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => inner.Write(buffer, offset, count);
+    }
+}
