@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -42,7 +43,7 @@ internal ref struct BakedModelCursor(ReadOnlySpan<byte> bytes)
     public T[] ReadArray<T>(int count, string what)
         where T : unmanaged
     {
-        return MemoryMarshal.Cast<byte, T>(Take((long)count * Marshal.SizeOf<T>(), what)).ToArray();
+        return MemoryMarshal.Cast<byte, T>(Take((long)count * Unsafe.SizeOf<T>(), what)).ToArray();
     }
 
     private ReadOnlySpan<byte> Take(long length, string what)
