@@ -297,14 +297,18 @@ public sealed class World
         var nowActive = changed[0].ActiveInHierarchy;
         foreach (var target in changed)
         {
-            foreach (var component in target.Components.ToArray())
+            // Components only ever join the end of the list until the frame's end, and one added by a callback
+            // wakes when it is added: the walk stops at the count it started with.
+            var components = target.Components;
+            var count = components.Count;
+            for (var i = 0; i < count; i++)
             {
                 if (target.ActiveInHierarchy != nowActive)
                 {
                     break;
                 }
 
-                if (component is Behaviour behaviour && behaviour.IsAlive)
+                if (components[i] is Behaviour behaviour && behaviour.IsAlive)
                 {
                     if (nowActive)
                     {
@@ -368,18 +372,20 @@ public sealed class World
 
         sceneObject.ActiveInHierarchy = shouldBeActive;
         changed.Add(sceneObject);
-        foreach (var child in sceneObject.Transform.Children)
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            SetActivity(child.SceneObject, changed);
+            SetActivity(children[i].SceneObject, changed);
         }
     }
 
     private static void SetWorld(SceneObject sceneObject, World? world)
     {
         sceneObject.World = world;
-        foreach (var child in sceneObject.Transform.Children)
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            SetWorld(child.SceneObject, world);
+            SetWorld(children[i].SceneObject, world);
         }
     }
 
@@ -395,9 +401,10 @@ public sealed class World
             return sceneObject;
         }
 
-        foreach (var child in sceneObject.Transform.Children)
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (FindWithTag(child.SceneObject, tag) is { } found)
+            if (FindWithTag(children[i].SceneObject, tag) is { } found)
             {
                 return found;
             }
@@ -492,9 +499,10 @@ public sealed class World
     private void MarkDestroying(SceneObject sceneObject)
     {
         sceneObject.Destroying = true;
-        foreach (var child in sceneObject.Transform.Children)
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            MarkDestroying(child.SceneObject);
+            MarkDestroying(children[i].SceneObject);
         }
     }
 
@@ -505,9 +513,12 @@ public sealed class World
             DeliverDestroy(child.SceneObject);
         }
 
-        foreach (var component in sceneObject.Components.ToArray())
+        // As when waking: components added by a callback are not part of this walk.
+        var components = sceneObject.Components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
         {
-            if (component is Behaviour { Awoken: true, IsAlive: true } behaviour)
+            if (components[i] is Behaviour { Awoken: true, IsAlive: true } behaviour)
             {
                 behaviour.StopAllRoutines();
                 Call(behaviour, static b => b.OnDestroy(), "OnDestroy");
