@@ -12,6 +12,7 @@ namespace Showroom.Bench;
 /// destroying it again; the world runs one frame after each destruction so that it does not grow.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class InstantiateBenchmarks
 {
     private const string PackName = "sprayerlumo";

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Showroom.Platform.Core;
 
 /// <summary>
@@ -6,8 +8,13 @@ namespace Showroom.Platform.Core;
 /// it (shared assets, other scene objects) are kept. Run-time state (unmarked private fields, listeners
 /// added by code) is not copied.
 /// </summary>
+/// <remarks>
+/// The walks are compiled fully optimised at once: a product is copied a few times per session, too rarely for
+/// tiered compilation to reach them before the copy is shown.
+/// </remarks>
 internal static class ObjectCloner
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static SceneObject Clone(SceneObject original)
     {
         var objects = 0;
@@ -26,6 +33,7 @@ internal static class ObjectCloner
         return copy;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Count(SceneObject original, ref int objects, ref int components)
     {
         objects++;
@@ -48,6 +56,7 @@ internal static class ObjectCloner
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SceneObject CopyTree(SceneObject original, CloneMap map, List<(Component, Component)> copied)
     {
         var copy = new SceneObject(original.Name) { Tag = original.Tag };

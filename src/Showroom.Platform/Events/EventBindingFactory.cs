@@ -76,17 +76,8 @@ public static class EventBindingFactory
         return false;
     }
 
-    private static EventBinding Compile(EngineObject target, MethodInfo method, string methodName, bool hasArgument, object? argument, Type? passedType)
-    {
-        if (passedType is not null)
-        {
-            return new EventBinding(target, method, methodName, false, null, MethodCaller.For(method, passedType));
-        }
-
-        return method.GetParameters().Length == 0
-            ? new EventBinding(target, method, methodName, false, null, MethodCaller.For(method, null))
-            : new EventBinding(target, method, methodName, hasArgument, argument, MethodCaller.For(method, null));
-    }
+    private static EventBinding Compile(EngineObject target, MethodInfo method, string methodName, bool hasArgument, object? argument, Type? passedType) =>
+        new(target, method, methodName, hasArgument, argument, MethodCaller.For(method, passedType));
 
     /// <summary>Delegates convert reference types but never box: a float list cannot call a method taking object.</summary>
     private static bool Accepts(Type parameter, Type passed) => parameter == passed || (!passed.IsValueType && parameter.IsAssignableFrom(passed));
