@@ -381,7 +381,7 @@ public sealed class StateMachine : Behaviour
             return;
         }
 
-        playing = Graph ?? (GraphFile.Length > 0 && World is { } world ? world.Services.GetOrAdd(() => new StateGraphLibrary(world)).Get(GraphFile) : null);
+        playing = Graph ?? (GraphFile.Length > 0 && World is { } world ? Library(world).Get(GraphFile) : null);
         if (playing is null)
         {
             return;
@@ -389,9 +389,18 @@ public sealed class StateMachine : Behaviour
 
         parameters = new ParameterValues(playing.Parameters);
         handlers = [];
-        foreach (var state in playing.Layers.SelectMany(l => l.States))
+        foreach (var layer in playing.Layers)
         {
-            handlers[state] = [.. state.Handlers.Select(h => h.Copy())];
+            foreach (var state in layer.States)
+            {
+                var copies = new StateHandler[state.Handlers.Count];
+                for (var i = 0; i < copies.Length; i++)
+                {
+                    copies[i] = state.Handlers[i].Copy();
+                }
+
+                handlers[state] = copies;
+            }
         }
 
         Restart();
@@ -406,8 +415,16 @@ public sealed class StateMachine : Behaviour
         }
 
         parameters!.Reset();
-        layers = [.. playing.Layers.Select(l => new LayerPlayback(l, l.FindState(l.EntryState) ?? l.States.FirstOrDefault() ?? new GraphState(l.EntryState)))];
+        layers = new LayerPlayback[playing.Layers.Count];
+        for (var i = 0; i < layers.Length; i++)
+        {
+            var layer = playing.Layers[i];
+            layers[i] = new LayerPlayback(layer, layer.FindState(layer.EntryState) ?? layer.States.FirstOrDefault() ?? new GraphState(layer.EntryState));
+        }
     }
+
+    private static StateGraphLibrary Library(World world) =>
+        world.Services.Get<StateGraphLibrary>() ?? world.Services.GetOrAdd(() => new StateGraphLibrary(world));
 
     private LayerPlayback? LayerAt(int index)
     {

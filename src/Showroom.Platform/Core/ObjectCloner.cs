@@ -1,5 +1,4 @@
-using System.Collections;
-using Showroom.Platform.Data;
+using System.Runtime.CompilerServices;
 
 namespace Showroom.Platform.Core;
 
@@ -9,32 +8,67 @@ namespace Showroom.Platform.Core;
 /// it (shared assets, other scene objects) are kept. Run-time state (unmarked private fields, listeners
 /// added by code) is not copied.
 /// </summary>
+/// <remarks>
+/// The walks are compiled fully optimised at once: a product is copied a few times per session, too rarely for
+/// tiered compilation to reach them before the copy is shown.
+/// </remarks>
 internal static class ObjectCloner
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static SceneObject Clone(SceneObject original)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var components = new List<(Component Original, Component Copy)>();
-        var copy = CopyTree(original, map, components);
-        EngineObject Remap(EngineObject value) => map.TryGetValue(value, out var mapped) ? mapped : value;
-        foreach (var (from, to) in components)
+        var objects = 0;
+        var components = 0;
+        Count(original, ref objects, ref components);
+        var map = new CloneMap(objects + components);
+        var copied = new List<(Component Original, Component Copy)>(components);
+        var copy = CopyTree(original, map, copied);
+
+        // Fields are copied once every object and component of the tree has its copy, so any reference can be remapped.
+        foreach (var (from, to) in copied)
         {
-            CopyFields(from, to, Remap);
+            FieldCopyPlan.Of(from.GetType()).Copy(from, to, map);
         }
 
         return copy;
     }
 
-    private static SceneObject CopyTree(SceneObject original, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> components)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Count(SceneObject original, ref int objects, ref int components)
+    {
+        objects++;
+        var originalComponents = original.Components;
+        for (var i = 0; i < originalComponents.Count; i++)
+        {
+            if (originalComponents[i].IsAlive)
+            {
+                components++;
+            }
+        }
+
+        var children = original.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].SceneObject.IsAlive)
+            {
+                Count(children[i].SceneObject, ref objects, ref components);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static SceneObject CopyTree(SceneObject original, CloneMap map, List<(Component, Component)> copied)
     {
         var copy = new SceneObject(original.Name) { Tag = original.Tag };
         copy.SetActive(original.ActiveSelf);
         copy.Transform.LocalPosition = original.Transform.LocalPosition;
         copy.Transform.LocalRotation = original.Transform.LocalRotation;
         copy.Transform.LocalScale = original.Transform.LocalScale;
-        map[original] = copy;
-        foreach (var component in original.Components)
+        map.Add(original, copy);
+        var components = original.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.IsAlive)
             {
                 continue;
@@ -47,70 +81,19 @@ internal static class ObjectCloner
             }
 
             copy.AddComponent(created);
-            map[component] = created;
-            components.Add((component, created));
+            map.Add(component, created);
+            copied.Add((component, created));
         }
 
-        foreach (var child in original.Transform.Children)
+        var children = original.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.IsAlive)
+            if (children[i].SceneObject.IsAlive)
             {
-                copy.Transform.AddChildDetached(CopyTree(child.SceneObject, map, components).Transform);
+                copy.Transform.AddChildDetached(CopyTree(children[i].SceneObject, map, copied).Transform);
             }
         }
 
         return copy;
-    }
-
-    private static void CopyFields(object from, object to, Func<EngineObject, EngineObject> remap)
-    {
-        foreach (var field in AuthoredFields.Of(from.GetType()))
-        {
-            field.SetValue(to, CopyValue(field.GetValue(from), remap));
-        }
-    }
-
-    private static object? CopyValue(object? value, Func<EngineObject, EngineObject> remap)
-    {
-        switch (value)
-        {
-            case null:
-                return null;
-            case EngineObject engineObject:
-                return remap(engineObject);
-            case Transform transform:
-                // A transform stands for its object: one inside the copied tree becomes the copy's.
-                return ((SceneObject)remap(transform.SceneObject)).Transform;
-            case string:
-                return value;
-            case IRemappable remappable:
-                return remappable.CopyRemapped(remap);
-            case Array array:
-                var arrayCopy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (var i = 0; i < array.Length; i++)
-                {
-                    arrayCopy.SetValue(CopyValue(array.GetValue(i), remap), i);
-                }
-
-                return arrayCopy;
-            case IList list when value.GetType().IsGenericType:
-                var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list)
-                {
-                    listCopy.Add(CopyValue(item, remap));
-                }
-
-                return listCopy;
-        }
-
-        var type = value.GetType();
-        if (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is null || AuthoredFields.Of(type).Count == 0)
-        {
-            return value;
-        }
-
-        var record = Activator.CreateInstance(type)!;
-        CopyFields(value, record, remap);
-        return record;
     }
 }

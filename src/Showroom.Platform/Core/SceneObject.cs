@@ -134,9 +134,10 @@ public sealed class SceneObject : EngineObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
+            if (children[i].SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
             {
                 return found;
             }
@@ -192,9 +193,10 @@ public sealed class SceneObject : EngineObject
         }
 
         CollectOwn(found);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.SceneObject.CollectInChildren(found, includeInactive);
+            children[i].SceneObject.CollectInChildren(found, includeInactive);
         }
     }
 
@@ -210,9 +212,10 @@ public sealed class SceneObject : EngineObject
         }
 
         MarkDead();
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.SceneObject.MarkTreeDead();
+            children[i].SceneObject.MarkTreeDead();
         }
     }
 

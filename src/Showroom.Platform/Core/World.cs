@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Showroom.Platform.Routines;
 using Showroom.Platform.Services;
 
@@ -281,7 +282,10 @@ public sealed class World
     /// activity is set, so that a behaviour waking up finds its active children by searching; then the
     /// behaviours get their calls, depth first. An object whose activity a callback changed in the meantime is
     /// passed over, so callbacks that show, hide, move or destroy objects during the walk are honoured.
+    /// The walk and its helpers are compiled fully optimised at once: they run for each object of a product being
+    /// added, which happens too rarely for tiered compilation to reach them in time.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RefreshActivation(SceneObject sceneObject)
     {
         var changed = new List<SceneObject>();
@@ -297,14 +301,18 @@ public sealed class World
         var nowActive = changed[0].ActiveInHierarchy;
         foreach (var target in changed)
         {
-            foreach (var component in target.Components.ToArray())
+            // Components only ever join the end of the list until the frame's end, and one added by a callback
+            // wakes when it is added: the walk stops at the count it started with.
+            var components = target.Components;
+            var count = components.Count;
+            for (var i = 0; i < count; i++)
             {
                 if (target.ActiveInHierarchy != nowActive)
                 {
                     break;
                 }
 
-                if (component is Behaviour behaviour && behaviour.IsAlive)
+                if (components[i] is Behaviour behaviour && behaviour.IsAlive)
                 {
                     if (nowActive)
                     {
@@ -357,6 +365,7 @@ public sealed class World
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SetActivity(SceneObject sceneObject, List<SceneObject> changed)
     {
         var shouldBeActive = sceneObject.World == this && sceneObject.IsAlive && !sceneObject.Destroying && sceneObject.ActiveSelf
@@ -368,18 +377,21 @@ public sealed class World
 
         sceneObject.ActiveInHierarchy = shouldBeActive;
         changed.Add(sceneObject);
-        foreach (var child in sceneObject.Transform.Children)
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            SetActivity(child.SceneObject, changed);
+            SetActivity(children[i].SceneObject, changed);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SetWorld(SceneObject sceneObject, World? world)
     {
         sceneObject.World = world;
-        foreach (var child in sceneObject.Transform.Children)
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            SetWorld(child.SceneObject, world);
+            SetWorld(children[i].SceneObject, world);
         }
     }
 
@@ -395,9 +407,10 @@ public sealed class World
             return sceneObject;
         }
 
-        foreach (var child in sceneObject.Transform.Children)
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (FindWithTag(child.SceneObject, tag) is { } found)
+            if (FindWithTag(children[i].SceneObject, tag) is { } found)
             {
                 return found;
             }
@@ -406,6 +419,7 @@ public sealed class World
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Wake(Behaviour behaviour)
     {
         if (!behaviour.Awoken)
@@ -492,9 +506,10 @@ public sealed class World
     private void MarkDestroying(SceneObject sceneObject)
     {
         sceneObject.Destroying = true;
-        foreach (var child in sceneObject.Transform.Children)
+        var children = sceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            MarkDestroying(child.SceneObject);
+            MarkDestroying(children[i].SceneObject);
         }
     }
 
@@ -505,9 +520,12 @@ public sealed class World
             DeliverDestroy(child.SceneObject);
         }
 
-        foreach (var component in sceneObject.Components.ToArray())
+        // As when waking: components added by a callback are not part of this walk.
+        var components = sceneObject.Components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
         {
-            if (component is Behaviour { Awoken: true, IsAlive: true } behaviour)
+            if (components[i] is Behaviour { Awoken: true, IsAlive: true } behaviour)
             {
                 behaviour.StopAllRoutines();
                 Call(behaviour, static b => b.OnDestroy(), "OnDestroy");

@@ -5,23 +5,26 @@ namespace Showroom.Platform.Events;
 
 /// <summary>
 /// One authored callback of an event list: a method (or property setter) of a target object, with an optional
-/// fixed argument. It is compiled to a delegate when created, so invoking it costs no reflection.
+/// fixed argument. It is compiled to a delegate when created, so invoking it costs no reflection, and so does
+/// pointing it at a copied target.
 /// Create bindings with <see cref="EventBindingFactory"/>.
 /// </summary>
 public sealed class EventBinding
 {
+    private readonly MethodCaller caller;
     private readonly Action? fixedCall;
     private readonly Delegate? passingCall;
 
-    internal EventBinding(EngineObject target, MethodInfo method, string methodName, bool hasArgument, object? argument, Action? fixedCall, Delegate? passingCall)
+    internal EventBinding(EngineObject target, MethodInfo method, string methodName, bool hasArgument, object? argument, MethodCaller caller)
     {
         Target = target;
         Method = method;
         MethodName = methodName;
         HasArgument = hasArgument;
         Argument = argument;
-        this.fixedCall = fixedCall;
-        this.passingCall = passingCall;
+        this.caller = caller;
+        fixedCall = caller.Fixed(target, argument);
+        passingCall = caller.Passing(target);
     }
 
     public EngineObject Target { get; }
@@ -72,6 +75,6 @@ public sealed class EventBinding
             return this;
         }
 
-        return EventBindingFactory.Compile(target, Method, MethodName, HasArgument, argument, passingCall?.GetType());
+        return new EventBinding(target, Method, MethodName, HasArgument, argument, caller);
     }
 }

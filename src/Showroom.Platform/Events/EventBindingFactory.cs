@@ -9,8 +9,6 @@ namespace Showroom.Platform.Events;
 /// </summary>
 public static class EventBindingFactory
 {
-    private static readonly MethodInfo BindFixedMethod = typeof(EventBindingFactory).GetMethod(nameof(BindFixed), BindingFlags.NonPublic | BindingFlags.Static)!;
-
     /// <summary>
     /// Finds the callback for a binding. <paramref name="convertArgument"/> turns the authored argument into the
     /// parameter's type (or says why it cannot); without an argument, a one-parameter method of the list's
@@ -44,7 +42,7 @@ public static class EventBindingFactory
 
             if (passedType is not null && candidates.Find(m => m.GetParameters().Length == 1 && Accepts(m.GetParameters()[0].ParameterType, passedType)) is { } passing)
             {
-                binding = Compile(target, passing, methodName, false, null, typeof(Action<>).MakeGenericType(passedType));
+                binding = Compile(target, passing, methodName, false, null, passedType);
                 error = "";
                 return true;
             }
@@ -78,30 +76,11 @@ public static class EventBindingFactory
         return false;
     }
 
-    internal static EventBinding Compile(EngineObject target, MethodInfo method, string methodName, bool hasArgument, object? argument, Type? passingType)
-    {
-        var parameters = method.GetParameters();
-        if (passingType is not null)
-        {
-            var passing = Delegate.CreateDelegate(passingType, target, method);
-            return new EventBinding(target, method, methodName, false, null, null, passing);
-        }
-
-        if (parameters.Length == 0)
-        {
-            return new EventBinding(target, method, methodName, false, null, (Action)Delegate.CreateDelegate(typeof(Action), target, method), null);
-        }
-
-        var parameterType = parameters[0].ParameterType;
-        var typed = Delegate.CreateDelegate(typeof(Action<>).MakeGenericType(parameterType), target, method);
-        var call = (Action)BindFixedMethod.MakeGenericMethod(parameterType).Invoke(null, [typed, argument])!;
-        return new EventBinding(target, method, methodName, hasArgument, argument, call, null);
-    }
+    private static EventBinding Compile(EngineObject target, MethodInfo method, string methodName, bool hasArgument, object? argument, Type? passedType) =>
+        new(target, method, methodName, hasArgument, argument, MethodCaller.For(method, passedType));
 
     /// <summary>Delegates convert reference types but never box: a float list cannot call a method taking object.</summary>
     private static bool Accepts(Type parameter, Type passed) => parameter == passed || (!passed.IsValueType && parameter.IsAssignableFrom(passed));
-
-    private static Action BindFixed<T>(Action<T> call, T argument) => () => call(argument);
 
     private static List<MethodInfo> Candidates(Type type, string name)
     {
