@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Showroom.Platform.Core;
 
@@ -10,6 +11,10 @@ namespace Showroom.Platform.Events;
 public static class EventBindingFactory
 {
     private static readonly MethodInfo BindFixedMethod = typeof(EventBindingFactory).GetMethod(nameof(BindFixed), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    // Files bind the same few methods of the same few types over and over; reflection is asked once for each.
+    private static readonly ConcurrentDictionary<(Type Type, string Name), Candidate[]> CandidatesByName = new();
+    private static readonly ConcurrentDictionary<Type, Func<EngineObject, MethodInfo, object?, Action>> FixedBinders = new();
 
     /// <summary>
     /// Finds the callback for a binding. <paramref name="convertArgument"/> turns the authored argument into the
@@ -26,8 +31,8 @@ public static class EventBindingFactory
         out string error)
     {
         binding = null;
-        var candidates = Candidates(target.GetType(), methodName);
-        if (candidates.Count == 0)
+        var candidates = CandidatesByName.GetOrAdd((target.GetType(), methodName), static key => Candidates(key.Type, key.Name));
+        if (candidates.Length == 0)
         {
             error = $"{target.GetType().Name} has no public method or settable property named '{methodName}'";
             return false;
@@ -35,16 +40,16 @@ public static class EventBindingFactory
 
         if (!hasArgument)
         {
-            if (candidates.Find(m => m.GetParameters().Length == 0) is { } plain)
+            if (Array.Find(candidates, m => m.Parameters.Length == 0) is { } plain)
             {
-                binding = Compile(target, plain, methodName, false, null, null);
+                binding = Compile(target, plain.Method, methodName, false, null, null);
                 error = "";
                 return true;
             }
 
-            if (passedType is not null && candidates.Find(m => m.GetParameters().Length == 1 && Accepts(m.GetParameters()[0].ParameterType, passedType)) is { } passing)
+            if (passedType is not null && Array.Find(candidates, m => m.Parameters.Length == 1 && Accepts(m.Parameters[0].ParameterType, passedType)) is { } passing)
             {
-                binding = Compile(target, passing, methodName, false, null, typeof(Action<>).MakeGenericType(passedType));
+                binding = Compile(target, passing.Method, methodName, false, null, typeof(Action<>).MakeGenericType(passedType));
                 error = "";
                 return true;
             }
@@ -54,9 +59,8 @@ public static class EventBindingFactory
         }
 
         var problems = new List<string>();
-        foreach (var method in candidates)
+        foreach (var (method, parameters) in candidates)
         {
-            var parameters = method.GetParameters();
             if (parameters.Length != 1)
             {
                 continue;
@@ -92,36 +96,44 @@ public static class EventBindingFactory
             return new EventBinding(target, method, methodName, false, null, (Action)Delegate.CreateDelegate(typeof(Action), target, method), null);
         }
 
-        var parameterType = parameters[0].ParameterType;
-        var typed = Delegate.CreateDelegate(typeof(Action<>).MakeGenericType(parameterType), target, method);
-        var call = (Action)BindFixedMethod.MakeGenericMethod(parameterType).Invoke(null, [typed, argument])!;
-        return new EventBinding(target, method, methodName, hasArgument, argument, call, null);
+        var binder = FixedBinders.GetOrAdd(parameters[0].ParameterType, static type => BindFixedMethod.MakeGenericMethod(type).CreateDelegate<Func<EngineObject, MethodInfo, object?, Action>>());
+        return new EventBinding(target, method, methodName, hasArgument, argument, binder(target, method, argument), null);
     }
 
     /// <summary>Delegates convert reference types but never box: a float list cannot call a method taking object.</summary>
     private static bool Accepts(Type parameter, Type passed) => parameter == passed || (!passed.IsValueType && parameter.IsAssignableFrom(passed));
 
-    private static Action BindFixed<T>(Action<T> call, T argument) => () => call(argument);
-
-    private static List<MethodInfo> Candidates(Type type, string name)
+    private static Action BindFixed<T>(EngineObject target, MethodInfo method, object? argument)
     {
-        var found = new List<MethodInfo>();
+        var typed = method.CreateDelegate<Action<T>>(target);
+
+        // A null for a value type passes its default, as a reflected call would.
+        var value = argument is null ? default! : (T)argument;
+        return () => typed(value);
+    }
+
+    private static Candidate[] Candidates(Type type, string name)
+    {
+        var found = new List<Candidate>();
         foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
-            if (method.Name == name && method.ReturnType == typeof(void) && !method.IsGenericMethodDefinition && method.GetParameters().Length <= 1)
+            if (method.Name == name && method.ReturnType == typeof(void) && !method.IsGenericMethodDefinition && method.GetParameters() is { Length: <= 1 } parameters)
             {
-                found.Add(method);
+                found.Add(new Candidate(method, parameters));
             }
         }
 
         if (type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public)?.SetMethod is { IsPublic: true } setter)
         {
-            found.Add(setter);
+            found.Add(new Candidate(setter, setter.GetParameters()));
         }
 
-        return found;
+        return [.. found];
     }
 
-    private static string Describe(List<MethodInfo> candidates) =>
-        string.Join(", ", candidates.Select(m => $"{m.Name}({string.Join(", ", m.GetParameters().Select(p => p.ParameterType.Name))})"));
+    private static string Describe(Candidate[] candidates) =>
+        string.Join(", ", candidates.Select(m => $"{m.Method.Name}({string.Join(", ", m.Parameters.Select(p => p.ParameterType.Name))})"));
+
+    /// <summary>A method that may be bound, with its parameters, which reflection would otherwise copy on every look.</summary>
+    private sealed record Candidate(MethodInfo Method, ParameterInfo[] Parameters);
 }
