@@ -21,15 +21,14 @@ internal sealed class WellFormedJsonParser
 
     private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789abcdefABCDEF");
 
-    // Names, ids and numbers such as 0 and 1 repeat all over a file; one string per distinct text is enough.
-    private const int LongestSharedText = 40;
-
     // A parser's lists and table are kept for the next text read on the same thread.
     [ThreadStatic]
     private static WellFormedJsonParser? spare;
 
-    private readonly Dictionary<string, string> shared = new(128, StringComparer.Ordinal);
-    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> sharedLookup;
+    // Member names repeat all over a file; one string per distinct name is enough. (Values repeat far less:
+    // looking them up costs more than it saves.)
+    private readonly Dictionary<string, string> names = new(64, StringComparer.Ordinal);
+    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> nameLookup;
     private readonly List<JsonMember> memberStack = [];
     private readonly List<JsonItem> itemStack = [];
     private readonly StringBuilder unescaped = new();
@@ -44,7 +43,7 @@ internal sealed class WellFormedJsonParser
 
     private WellFormedJsonParser()
     {
-        sharedLookup = shared.GetAlternateLookup<ReadOnlySpan<char>>();
+        nameLookup = names.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
     /// <summary>The tree, or null when the text is not plainly well-formed.</summary>
@@ -84,7 +83,7 @@ internal sealed class WellFormedJsonParser
     private void Forget()
     {
         text = "";
-        shared.Clear();
+        names.Clear();
         memberStack.Clear();
         itemStack.Clear();
         unescaped.Clear();
@@ -260,7 +259,7 @@ internal sealed class WellFormedJsonParser
             {
                 var span = text.AsSpan(start, position - start);
                 position++;
-                return isName || span.Length <= LongestSharedText ? Shared(span) : span.ToString();
+                return isName ? Name(span) : span.ToString();
             }
 
             if (c == '\\')
@@ -376,15 +375,15 @@ internal sealed class WellFormedJsonParser
         return char.IsSurrogate(code) ? null : code;
     }
 
-    private string Shared(ReadOnlySpan<char> span)
+    private string Name(ReadOnlySpan<char> span)
     {
-        if (sharedLookup.TryGetValue(span, out var name))
+        if (nameLookup.TryGetValue(span, out var name))
         {
             return name;
         }
 
         name = span.ToString();
-        shared.Add(name, name);
+        names.Add(name, name);
         return name;
     }
 
@@ -446,7 +445,7 @@ internal sealed class WellFormedJsonParser
         }
 
         var raw = text.AsSpan(start, position - start);
-        return JsonItem.ForNumber(numberLine, numberColumn, double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture), Shared(raw));
+        return JsonItem.ForNumber(numberLine, numberColumn, double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture), raw.ToString());
     }
 
     private char Peek() => position < text.Length ? text[position] : '\0';
