@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Showroom.Platform.Data.Converters;
@@ -11,6 +12,11 @@ namespace Showroom.Platform.Data;
 /// </summary>
 public sealed class JsonFieldReader
 {
+    // What each type is read with: the index of a built-in converter, or -1 for a record. Built-ins are the
+    // same for every reader, so the choice is made once per type.
+    private static readonly ConcurrentDictionary<Type, int> BuiltInByType = new();
+    private static readonly ConcurrentDictionary<Type, bool> RecordTypes = new();
+
     private readonly IJsonValueConverter[] builtIns;
 
     public JsonFieldReader()
@@ -90,7 +96,9 @@ public sealed class JsonFieldReader
     private static string MessageOf(Exception exception) =>
         exception is TargetInvocationException { InnerException: { } inner } ? inner.Message : exception.Message;
 
-    private static bool IsRecord(Type type) =>
+    private static bool IsRecord(Type type) => RecordTypes.GetOrAdd(type, static t => CanBeRecord(t));
+
+    private static bool CanBeRecord(Type type) =>
         type.IsValueType
             ? !type.IsPrimitive && !type.IsEnum
             : type.IsClass && !type.IsAbstract && !typeof(Delegate).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null;
@@ -127,12 +135,9 @@ public sealed class JsonFieldReader
         var depth = context.Depth;
         try
         {
-            foreach (var converter in context.Converters)
+            if (context.ConverterFor(type) is { } custom)
             {
-                if (converter.CanConvert(type))
-                {
-                    return converter.Convert(item, type, context);
-                }
+                return custom.Convert(item, type, context);
             }
 
             if (item.Kind == JsonKind.Null && !type.IsValueType)
@@ -140,15 +145,8 @@ public sealed class JsonFieldReader
                 return null;
             }
 
-            foreach (var converter in builtIns)
-            {
-                if (converter.CanConvert(type))
-                {
-                    return converter.Convert(item, type, context);
-                }
-            }
-
-            return ConvertRecord(item, type, existing, context);
+            var builtIn = BuiltInByType.GetOrAdd(type, static (t, converters) => Array.FindIndex(converters, c => c.CanConvert(t)), builtIns);
+            return builtIn >= 0 ? builtIns[builtIn].Convert(item, type, context) : ConvertRecord(item, type, existing, context);
         }
         catch (Exception exception)
         {

@@ -8,6 +8,10 @@ public sealed class JsonReadContext
 {
     private readonly JsonPath path = new();
 
+    // The converter each type was given, valid while Converters holds what it held when they were chosen.
+    private readonly Dictionary<Type, IJsonValueConverter?> chosen = [];
+    private IJsonValueConverter[] chosenFrom = [];
+
     public JsonReadContext(string source)
     {
         Source = source;
@@ -60,6 +64,49 @@ public sealed class JsonReadContext
         }
 
         return path.LastIndex >= 0 ? $"item {path.LastIndex} ({typeName})" : $"the top level ({typeName})";
+    }
+
+    /// <summary>The first of <see cref="Converters"/> that converts the type, or null.</summary>
+    internal IJsonValueConverter? ConverterFor(Type type)
+    {
+        if (!StillChosenFrom())
+        {
+            chosenFrom = [.. Converters];
+            chosen.Clear();
+        }
+
+        if (!chosen.TryGetValue(type, out var converter))
+        {
+            converter = Array.Find(chosenFrom, c => c.CanConvert(type));
+            chosen.Add(type, converter);
+        }
+
+        return converter;
+    }
+
+    private bool StillChosenFrom()
+    {
+        if (Converters.Count != chosenFrom.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < chosenFrom.Length; i++)
+        {
+            if (!ReferenceEquals(Converters[i], chosenFrom[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Makes the context ready for another value of the same file, keeping what it learnt about types.</summary>
+    internal void Restart()
+    {
+        PopTo(0);
+        Problems.Clear();
     }
 
     internal void PopTo(int depth)

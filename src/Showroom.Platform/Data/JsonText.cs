@@ -19,7 +19,17 @@ public static class JsonText
     public static JsonParseResult Parse(string text, string source)
     {
         // File.ReadAllText drops a byte order mark, but text from elsewhere may still start with one.
-        var bytes = Encoding.UTF8.GetBytes(text.StartsWith('\uFEFF') ? text[1..] : text);
+        var start = text.StartsWith('\uFEFF') ? 1 : 0;
+        return WellFormedJsonParser.TryParse(text, start) is { } root ? new JsonParseResult(root, null) : ParseChecked(text[start..], source);
+    }
+
+    /// <summary>
+    /// Reads the text with the standard reader, which checks every rule and words what it finds wrong. Files
+    /// that parse quickly give the same tree.
+    /// </summary>
+    internal static JsonParseResult ParseChecked(string text, string source)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
         var positions = new TextPositions(bytes);
         var path = new JsonPath();
         var open = new Stack<(string What, int Line, int Column)>();
@@ -62,7 +72,7 @@ public static class JsonText
                 }
 
                 open.Pop();
-                return JsonItem.ForObject(line, column, members);
+                return JsonItem.ForObject(line, column, [.. members]);
             case JsonTokenType.StartArray:
                 open.Push(("list", line, column));
                 var items = new List<JsonItem>();
@@ -76,7 +86,7 @@ public static class JsonText
 
                 path.Pop();
                 open.Pop();
-                return JsonItem.ForArray(line, column, items);
+                return JsonItem.ForArray(line, column, [.. items]);
             case JsonTokenType.String:
                 return JsonItem.ForString(line, column, reader.GetString()!);
             case JsonTokenType.Number:

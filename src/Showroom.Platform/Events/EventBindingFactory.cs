@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Showroom.Platform.Core;
 
@@ -9,6 +10,9 @@ namespace Showroom.Platform.Events;
 /// </summary>
 public static class EventBindingFactory
 {
+    // Files bind the same few methods of the same few types over and over; reflection is asked once for each.
+    private static readonly ConcurrentDictionary<(Type Type, string Name), Candidate[]> CandidatesByName = new();
+
     /// <summary>
     /// Finds the callback for a binding. <paramref name="convertArgument"/> turns the authored argument into the
     /// parameter's type (or says why it cannot); without an argument, a one-parameter method of the list's
@@ -24,8 +28,8 @@ public static class EventBindingFactory
         out string error)
     {
         binding = null;
-        var candidates = Candidates(target.GetType(), methodName);
-        if (candidates.Count == 0)
+        var candidates = CandidatesByName.GetOrAdd((target.GetType(), methodName), static key => Candidates(key.Type, key.Name));
+        if (candidates.Length == 0)
         {
             error = $"{target.GetType().Name} has no public method or settable property named '{methodName}'";
             return false;
@@ -33,16 +37,16 @@ public static class EventBindingFactory
 
         if (!hasArgument)
         {
-            if (candidates.Find(m => m.GetParameters().Length == 0) is { } plain)
+            if (Array.Find(candidates, m => m.Parameters.Length == 0) is { } plain)
             {
-                binding = Compile(target, plain, methodName, false, null, null);
+                binding = Compile(target, plain.Method, methodName, false, null, null);
                 error = "";
                 return true;
             }
 
-            if (passedType is not null && candidates.Find(m => m.GetParameters().Length == 1 && Accepts(m.GetParameters()[0].ParameterType, passedType)) is { } passing)
+            if (passedType is not null && Array.Find(candidates, m => m.Parameters.Length == 1 && Accepts(m.Parameters[0].ParameterType, passedType)) is { } passing)
             {
-                binding = Compile(target, passing, methodName, false, null, passedType);
+                binding = Compile(target, passing.Method, methodName, false, null, passedType);
                 error = "";
                 return true;
             }
@@ -52,9 +56,8 @@ public static class EventBindingFactory
         }
 
         var problems = new List<string>();
-        foreach (var method in candidates)
+        foreach (var (method, parameters) in candidates)
         {
-            var parameters = method.GetParameters();
             if (parameters.Length != 1)
             {
                 continue;
@@ -82,25 +85,28 @@ public static class EventBindingFactory
     /// <summary>Delegates convert reference types but never box: a float list cannot call a method taking object.</summary>
     private static bool Accepts(Type parameter, Type passed) => parameter == passed || (!passed.IsValueType && parameter.IsAssignableFrom(passed));
 
-    private static List<MethodInfo> Candidates(Type type, string name)
+    private static Candidate[] Candidates(Type type, string name)
     {
-        var found = new List<MethodInfo>();
+        var found = new List<Candidate>();
         foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
-            if (method.Name == name && method.ReturnType == typeof(void) && !method.IsGenericMethodDefinition && method.GetParameters().Length <= 1)
+            if (method.Name == name && method.ReturnType == typeof(void) && !method.IsGenericMethodDefinition && method.GetParameters() is { Length: <= 1 } parameters)
             {
-                found.Add(method);
+                found.Add(new Candidate(method, parameters));
             }
         }
 
         if (type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public)?.SetMethod is { IsPublic: true } setter)
         {
-            found.Add(setter);
+            found.Add(new Candidate(setter, setter.GetParameters()));
         }
 
-        return found;
+        return [.. found];
     }
 
-    private static string Describe(List<MethodInfo> candidates) =>
-        string.Join(", ", candidates.Select(m => $"{m.Name}({string.Join(", ", m.GetParameters().Select(p => p.ParameterType.Name))})"));
+    private static string Describe(Candidate[] candidates) =>
+        string.Join(", ", candidates.Select(m => $"{m.Method.Name}({string.Join(", ", m.Parameters.Select(p => p.ParameterType.Name))})"));
+
+    /// <summary>A method that may be bound, with its parameters, which reflection would otherwise copy on every look.</summary>
+    private sealed record Candidate(MethodInfo Method, ParameterInfo[] Parameters);
 }

@@ -24,8 +24,10 @@ internal sealed class SceneFileReader
     private readonly SceneFileOptions options;
     private readonly JsonFieldReader fieldReader = new();
     private readonly Dictionary<string, object> ids = new(StringComparer.Ordinal);
-    private readonly List<(object Target, JsonItem Fields, string ObjectPath)> pendingFills = [];
+    // The component's type name joins the object path only in messages, so it is kept apart until one is needed.
+    private readonly List<(object Target, JsonItem Fields, string ObjectPath, string? TypeName)> pendingFills = [];
     private readonly List<DataAsset> inlineAssets = [];
+    private JsonReadContext? sharedContext;
 
     public SceneFileReader(string source, SceneFileOptions options)
     {
@@ -180,7 +182,7 @@ internal sealed class SceneFileReader
         var asset = (DataAsset)Activator.CreateInstance(type)!;
         if (item.Member("fields") is { } fields)
         {
-            pendingFills.Add((asset, fields, path));
+            pendingFills.Add((asset, fields, path, null));
         }
 
         return asset;
@@ -337,31 +339,43 @@ internal sealed class SceneFileReader
 
         if (item.Member("fields") is { } fields)
         {
-            pendingFills.Add((component, fields, $"{path} ({typeName})"));
+            pendingFills.Add((component, fields, path, typeName));
         }
     }
 
     private void FillPending()
     {
-        foreach (var (target, fields, objectPath) in pendingFills)
+        foreach (var (target, fields, objectPath, typeName) in pendingFills)
         {
             var context = NewContext();
             fieldReader.Fill(target, fields, context);
-            CollectProblems(context, objectPath, "");
+            if (context.Problems.Count > 0)
+            {
+                CollectProblems(context, typeName is null ? objectPath : $"{objectPath} ({typeName})", "");
+            }
         }
 
         pendingFills.Clear();
     }
 
+    /// <summary>
+    /// The context for the next value: one per reader, started afresh each time, so that the converter each
+    /// field type needs is looked up once per file.
+    /// </summary>
     private JsonReadContext NewContext()
     {
-        var context = new JsonReadContext(source) { ReportUnknownMembers = true };
-        context.Converters.Add(new EventListConverter(this, fieldReader));
-        context.Converters.Add(new ShaderConverter());
-        context.Converters.Add(new ReferenceConverter(this));
-        context.Converters.Add(new CurveConverter());
-        context.Converters.Add(new TextFileConverter(options.ContentFolder));
-        return context;
+        if (sharedContext is null)
+        {
+            sharedContext = new JsonReadContext(source) { ReportUnknownMembers = true };
+            sharedContext.Converters.Add(new EventListConverter(this, fieldReader));
+            sharedContext.Converters.Add(new ShaderConverter());
+            sharedContext.Converters.Add(new ReferenceConverter(this));
+            sharedContext.Converters.Add(new CurveConverter());
+            sharedContext.Converters.Add(new TextFileConverter(options.ContentFolder));
+        }
+
+        sharedContext.Restart();
+        return sharedContext;
     }
 
     internal void CollectProblems(JsonReadContext context, string objectPath, string prefix)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 
 namespace Showroom.Platform.Data.Converters;
 
@@ -13,6 +14,10 @@ internal sealed class ListConverter : IJsonValueConverter
         typeof(List<>), typeof(IList<>), typeof(IReadOnlyList<>), typeof(ICollection<>), typeof(IReadOnlyCollection<>), typeof(IEnumerable<>),
     ];
 
+    // The element type of each field type (null when it is no list) and how to make a list of it, found once.
+    private static readonly ConcurrentDictionary<Type, Type?> ElementTypes = new();
+    private static readonly ConcurrentDictionary<Type, Func<IList>> ListMakers = new();
+
     private readonly JsonFieldReader reader;
 
     public ListConverter(JsonFieldReader reader)
@@ -20,7 +25,7 @@ internal sealed class ListConverter : IJsonValueConverter
         this.reader = reader;
     }
 
-    public bool CanConvert(Type type) => ElementType(type) is not null;
+    public bool CanConvert(Type type) => ElementTypes.GetOrAdd(type, FindElementType) is not null;
 
     public object? Convert(JsonItem item, Type type, JsonReadContext context)
     {
@@ -29,8 +34,8 @@ internal sealed class ListConverter : IJsonValueConverter
             return context.ReportExpected(item, type, "a list");
         }
 
-        var elementType = ElementType(type)!;
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
+        var elementType = ElementTypes.GetOrAdd(type, FindElementType)!;
+        var list = ListMakers.GetOrAdd(elementType, MakerOfListsOf)();
         for (var i = 0; i < item.Items.Count; i++)
         {
             context.PushIndex(i);
@@ -52,7 +57,13 @@ internal sealed class ListConverter : IJsonValueConverter
         return array;
     }
 
-    private static Type? ElementType(Type type)
+    private static Func<IList> MakerOfListsOf(Type elementType)
+    {
+        var listType = typeof(List<>).MakeGenericType(elementType);
+        return () => (IList)Activator.CreateInstance(listType)!;
+    }
+
+    private static Type? FindElementType(Type type)
     {
         if (type.IsArray)
         {
