@@ -16,6 +16,11 @@ public static class PackageOpenBenchmark
 {
     private const int Runs = 40;
 
+    // Runs before measuring, in rounds with a pause after each, so that the runtime has recompiled the code that
+    // opening uses at its optimising tier by the time it is measured; the first rounds run its quick first compilation.
+    private const int WarmUpRounds = 3;
+    private const int WarmUpRunsPerRound = 40;
+
     public static PackageOpenFigures Run(string packFile, string templateName, string contentFolder)
     {
         var sink = new CapturingLogSink();
@@ -25,24 +30,27 @@ public static class PackageOpenBenchmark
         SceneTypeRegistry.Default.Register(typeof(Showroom.Interaction.ProductInteractionController).Assembly);
         var cache = new AssetFileCache(Path.Combine(Path.GetTempPath(), "showroom-bench-cache"));
         var importers = ContentImporters.Create(new SceneFileOptions(SceneTypeRegistry.Default), cache, log);
+        var buffer = new byte[new FileInfo(packFile).Length];
+        for (var round = 0; round < WarmUpRounds; round++)
+        {
+            for (var run = 0; run < WarmUpRunsPerRound; run++)
+            {
+                GC.KeepAlive(Read(packFile, buffer));
+                GC.KeepAlive(OpenAndInstance(packFile, templateName, world, importers));
+            }
+
+            Thread.Sleep(300);
+        }
+
         var (coldReads, coldOpens, warmReads, warmOpens) = (new List<double>(), new List<double>(), new List<double>(), new List<double>());
-        for (var run = 0; run < Runs + 3; run++)
+        for (var run = 0; run < Runs; run++)
         {
             PageCache.Drop(packFile);
-            var coldRead = Read(packFile);
+            coldReads.Add(Read(packFile, buffer));
             PageCache.Drop(packFile);
-            var coldOpen = OpenAndInstance(packFile, templateName, world, importers);
-            var warmRead = Read(packFile);
-            var warmOpen = OpenAndInstance(packFile, templateName, world, importers);
-
-            // The first runs warm the JIT.
-            if (run >= 3)
-            {
-                coldReads.Add(coldRead);
-                coldOpens.Add(coldOpen);
-                warmReads.Add(warmRead);
-                warmOpens.Add(warmOpen);
-            }
+            coldOpens.Add(OpenAndInstance(packFile, templateName, world, importers));
+            warmReads.Add(Read(packFile, buffer));
+            warmOpens.Add(OpenAndInstance(packFile, templateName, world, importers));
         }
 
         if (sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).FirstOrDefault() is { } problem)
@@ -53,10 +61,22 @@ public static class PackageOpenBenchmark
         return new PackageOpenFigures(Median(coldReads), Median(coldOpens), Median(warmReads), Median(warmOpens));
     }
 
-    private static double Read(string packFile)
+    /// <summary>
+    /// Opens the file and reads it whole into a buffer made beforehand, so that the figure is the reading alone,
+    /// not the memory a fresh array costs.
+    /// </summary>
+    private static double Read(string packFile, byte[] buffer)
     {
         var clock = Stopwatch.StartNew();
-        GC.KeepAlive(File.ReadAllBytes(packFile));
+        using (var handle = File.OpenHandle(packFile))
+        {
+            var read = 0;
+            while (read < buffer.Length)
+            {
+                read += RandomAccess.Read(handle, buffer.AsSpan(read), read);
+            }
+        }
+
         return clock.Elapsed.TotalMilliseconds;
     }
 

@@ -9,6 +9,12 @@ namespace Showroom.Platform.Rendering;
 public sealed class Mesh : GpuResource
 {
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, SubMesh[]? subMeshes = null)
+        : this(name, vertices.AsMemory(), normals.AsMemory(), uvs.AsMemory(), indices.AsMemory(), subMeshes)
+    {
+    }
+
+    /// <summary>Geometry over memory the mesh does not copy, which nothing may change afterwards (a baked model's arrays where they lie in its package).</summary>
+    internal Mesh(string name, ReadOnlyMemory<Vector3> vertices, ReadOnlyMemory<Vector3> normals, ReadOnlyMemory<Vector2> uvs, ReadOnlyMemory<int> indices, SubMesh[]? subMeshes)
     {
         if (normals.Length != vertices.Length || uvs.Length != vertices.Length)
         {
@@ -20,7 +26,7 @@ public sealed class Mesh : GpuResource
             throw new ArgumentException($"Mesh '{name}' has {indices.Length} indices, which is not a whole number of triangles.");
         }
 
-        foreach (var index in indices)
+        foreach (var index in indices.Span)
         {
             if ((uint)index >= (uint)vertices.Length)
             {
@@ -43,7 +49,7 @@ public sealed class Mesh : GpuResource
         Uvs = uvs;
         Indices = indices;
         SubMeshes = subMeshes;
-        Bounds = Bounds.Of(vertices);
+        Bounds = Bounds.Of(vertices.Span);
     }
 
     public ReadOnlyMemory<Vector3> Vertices { get; }

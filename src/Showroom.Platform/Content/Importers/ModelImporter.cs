@@ -5,7 +5,7 @@ namespace Showroom.Platform.Content.Importers;
 
 /// <summary>
 /// Reads "model" entries as templates of nodes with meshes and materials: baked models (the engine's own layout,
-/// which the content builder writes) by copying their arrays, and binary glTF through its parser.
+/// which the content builder writes) by making meshes over their arrays, and binary glTF through its parser.
 /// </summary>
 public sealed class ModelImporter(AssetFileCache files) : IAssetImporter
 {
@@ -15,6 +15,6 @@ public sealed class ModelImporter(AssetFileCache files) : IAssetImporter
 
     public EngineObject Import(AssetSource source) =>
         BakedModelReader.IsBakedModel(source.Bytes.Span)
-            ? BakedModelReader.Read(source.Bytes.Span, source.Entry.Name, source.Own, files)
+            ? BakedModelReader.Read(source.Bytes, source.Entry.Name, source.Own, files)
             : GltfModelReader.Read(source.Bytes, source.Entry.Name, source.Own, files);
 }

@@ -1,15 +1,14 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Showroom.Platform.Content.Models;
 
 /// <summary>Reads a baked model front to back; every read checks that the bytes are there and says what was being read when they are not.</summary>
-internal ref struct BakedModelCursor(ReadOnlySpan<byte> bytes)
+internal ref struct BakedModelCursor(ArraySegment<byte> model)
 {
-    private readonly ReadOnlySpan<byte> bytes = bytes;
+    private readonly ReadOnlySpan<byte> bytes = model.AsSpan();
     private int offset;
 
     public readonly int Remaining => bytes.Length - offset;
@@ -39,11 +38,13 @@ internal ref struct BakedModelCursor(ReadOnlySpan<byte> bytes)
 
     public ReadOnlySpan<byte> ReadBytes(string what) => Take(ReadCount(what, 1), what);
 
-    /// <summary>The next <paramref name="count"/> items, copied out in one go.</summary>
-    public T[] ReadArray<T>(int count, string what)
+    /// <summary>The next <paramref name="count"/> items, seen where they lie rather than copied.</summary>
+    public ReadOnlyMemory<T> ReadView<T>(int count, string what)
         where T : unmanaged
     {
-        return MemoryMarshal.Cast<byte, T>(Take((long)count * Unsafe.SizeOf<T>(), what)).ToArray();
+        var start = offset;
+        Take((long)count * Unsafe.SizeOf<T>(), what);
+        return new ReinterpretedMemory<T>(model.Array!, model.Offset + start, count).Memory;
     }
 
     private ReadOnlySpan<byte> Take(long length, string what)

@@ -1,8 +1,8 @@
 namespace Showroom.Platform.Content.Models;
 
 /// <summary>
-/// The baked model file: the engine's own layout of a model, read by copying arrays instead of parsing.
-/// Little-endian throughout; a text is its UTF-8 byte count and bytes; an index of -1 names nothing.
+/// The baked model file: the engine's own layout of a model, whose meshes are made over its arrays where they lie
+/// instead of parsed. Little-endian throughout; a text is its UTF-8 byte count and bytes; an index of -1 names nothing.
 /// <code>
 /// "SRMD" version
 /// materialCount, each: name shader r g b a textureExtension textureByteCount textureBytes

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Showroom.Platform.Core;
 using Showroom.Platform.Rendering;
 
@@ -6,17 +7,19 @@ namespace Showroom.Platform.Content.Models;
 
 /// <summary>
 /// Reads a baked model (see <see cref="BakedModelLayout"/>) into a template whose root is named after the entry.
-/// Arrays are copied out as they are; counts, indices and names are checked, so damaged bytes are refused with
+/// Meshes are made over the arrays where they lie; counts, indices and names are checked, so damaged bytes are refused with
 /// what was being read and where, never turned into a broken mesh.
 /// </summary>
 internal static class BakedModelReader
 {
     public static bool IsBakedModel(ReadOnlySpan<byte> bytes) => bytes.StartsWith(BakedModelLayout.Magic);
 
+    /// <param name="bytes">The model's bytes, which must not change afterwards: its meshes are made over them, uncopied.</param>
     /// <param name="own">Receives each mesh, material and texture made, for releasing with the model.</param>
-    public static Template Read(ReadOnlySpan<byte> bytes, string name, Action<EngineObject> own, AssetFileCache files)
+    public static Template Read(ReadOnlyMemory<byte> bytes, string name, Action<EngineObject> own, AssetFileCache files)
     {
-        var cursor = new BakedModelCursor(bytes[BakedModelLayout.Magic.Length..]);
+        var model = MemoryMarshal.TryGetArray(bytes, out var segment) ? segment : new ArraySegment<byte>(bytes.ToArray());
+        var cursor = new BakedModelCursor(model[BakedModelLayout.Magic.Length..]);
         var version = cursor.ReadInt32("the format version");
         if (version != BakedModelLayout.Version)
         {
@@ -91,10 +94,10 @@ internal static class BakedModelReader
             subMeshes[i] = new SubMesh(cursor.ReadInt32(what), cursor.ReadInt32(what));
         }
 
-        var positions = cursor.ReadArray<Vector3>(vertexCount, what);
-        var normals = cursor.ReadArray<Vector3>(vertexCount, what);
-        var uvs = cursor.ReadArray<Vector2>(vertexCount, what);
-        var indices = cursor.ReadArray<int>(indexCount, what);
+        var positions = cursor.ReadView<Vector3>(vertexCount, what);
+        var normals = cursor.ReadView<Vector3>(vertexCount, what);
+        var uvs = cursor.ReadView<Vector2>(vertexCount, what);
+        var indices = cursor.ReadView<int>(indexCount, what);
         try
         {
             return new Mesh(meshName, positions, normals, uvs, indices, subMeshes);

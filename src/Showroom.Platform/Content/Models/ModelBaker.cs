@@ -5,7 +5,7 @@ namespace Showroom.Platform.Content.Models;
 
 /// <summary>
 /// Turns binary glTF into a baked model, as the content builder does for every model it packs: the glTF file
-/// is read once, at build time, and the device only copies arrays.
+/// is read once, at build time, and the device makes meshes over the baked arrays where they lie.
 /// </summary>
 public static class ModelBaker
 {
