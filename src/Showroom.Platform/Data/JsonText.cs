@@ -50,6 +50,24 @@ public static class JsonText
                 : "the text holds no JSON value; expected an object, a list or a value";
             return new JsonParseResult(null, new JsonProblem(source, line, column, path.ToString(), message));
         }
+        catch (LoneSurrogateException exception)
+        {
+            return new JsonParseResult(null, new JsonProblem(source, exception.Line, exception.Column, path.ToString(), exception.Message));
+        }
+    }
+
+    /// <summary>The reader refuses to turn an escaped half of a surrogate pair into text; that is a fault of the file, reported like the others.</summary>
+    private static string TextOf(ref Utf8JsonReader reader, TextPositions positions)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            var (line, column) = positions.At(reader.TokenStartIndex);
+            throw new LoneSurrogateException(line, column);
+        }
     }
 
     private static JsonItem ReadValue(
@@ -63,7 +81,7 @@ public static class JsonText
                 var members = new List<JsonMember>();
                 while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    var name = reader.GetString()!;
+                    var name = TextOf(ref reader, positions);
                     var (nameLine, nameColumn) = positions.At(reader.TokenStartIndex);
                     path.PushMember(name);
                     reader.Read();
@@ -88,7 +106,7 @@ public static class JsonText
                 open.Pop();
                 return JsonItem.ForArray(line, column, [.. items]);
             case JsonTokenType.String:
-                return JsonItem.ForString(line, column, reader.GetString()!);
+                return JsonItem.ForString(line, column, TextOf(ref reader, positions));
             case JsonTokenType.Number:
                 var raw = Encoding.UTF8.GetString(reader.ValueSpan);
                 return JsonItem.ForNumber(line, column, double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture), raw);
@@ -110,5 +128,13 @@ public static class JsonText
         var message = exception.Message;
         var suffix = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         return (suffix < 0 ? message : message[..suffix]).TrimEnd('.', ' ');
+    }
+
+    private sealed class LoneSurrogateException(int line, int column)
+        : Exception("the text holds an escaped half of a surrogate pair (\\uD800 to \\uDFFF) without its other half; write the character itself or escape both halves")
+    {
+        public int Line { get; } = line;
+
+        public int Column { get; } = column;
     }
 }

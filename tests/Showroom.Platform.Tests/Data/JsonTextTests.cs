@@ -32,6 +32,8 @@ public class JsonTextTests
     [InlineData("", 1, 1, "", "no JSON value")]
     [InlineData("  // only a comment\n", 2, 1, "", "no JSON value")]
     [InlineData("{'a': 1}", 1, 2, "", "'\"'")]
+    [InlineData("{\"a\": [\"ok\", \"\\ud800\"]}", 1, 14, "a[1]", "half of a surrogate pair")]
+    [InlineData("{\"\\udc00\": 1}", 1, 2, "", "half of a surrogate pair")]
     public void PointsAtTheSyntaxFault(string text, int line, int column, string path, string messagePart)
     {
         var result = JsonText.Parse(text, "t.json");
