@@ -6,16 +6,16 @@ namespace Showroom.Platform.Content;
 /// <summary>
 /// Reads and verifies a package file off the main thread. A package is refused as a whole when any name in it
 /// would leave the package, when the zip and the manifest disagree, or when an entry's bytes do not match its hash.
-/// The file is read in one go; stored entries are used where they lie in it, and each entry is hashed as soon as
-/// it is reached, while its bytes are still in the processor's cache (hashing on other threads measured slower).
+/// Stored entries are used where they lie in the file and were hashed while it was read; text entries are
+/// inflated and hashed here.
 /// </summary>
 internal static class PackageReader
 {
     /// <summary>The contents; throws <see cref="InvalidDataException"/> saying what is wrong with the file.</summary>
     public static PackageContents Read(string path, ProgressCell progress)
     {
-        var file = File.ReadAllBytes(path);
-        var zipEntries = IndexEntries(ZipDirectory.Read(file));
+        var (file, entries) = ZipFileReader.Read(path, progress);
+        var zipEntries = IndexEntries(entries);
         var manifest = ReadManifest(file, zipEntries);
 
         foreach (var name in zipEntries.Keys)
@@ -26,8 +26,6 @@ internal static class PackageReader
             }
         }
 
-        var total = manifest.Entries.Sum(e => e.Size);
-        var done = 0L;
         var bytes = new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
         foreach (var entry in manifest.Entries)
         {
@@ -37,8 +35,6 @@ internal static class PackageReader
             }
 
             bytes[entry.Path] = ReadVerified(file, zipEntry, entry);
-            done += entry.Size;
-            progress.Report(done, total);
         }
 
         return new PackageContents(manifest, bytes);
@@ -85,7 +81,7 @@ internal static class PackageReader
         }
 
         var bytes = zipEntry.Bytes(file);
-        if (Convert.ToHexStringLower(SHA256.HashData(bytes.Span)) != entry.Sha256)
+        if ((zipEntry.StoredSha256 ?? Convert.ToHexStringLower(SHA256.HashData(bytes.Span))) != entry.Sha256)
         {
             throw new InvalidDataException($"'{entry.Path}' does not match its SHA-256 in {PackageManifest.FileName}: the file is damaged or was changed");
         }

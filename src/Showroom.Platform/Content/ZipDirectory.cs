@@ -4,9 +4,9 @@ using System.Text;
 namespace Showroom.Platform.Content;
 
 /// <summary>
-/// Reads the central directory of a zip file held in memory. The zip classes of the standard library copy every
-/// entry out through a stream; knowing where each entry lies lets a package use its stored entries in place.
-/// Packages are small single-disk archives, so multi-disk and zip64 archives and encrypted entries are refused.
+/// Reads the directory and local headers of a zip file held in memory. The zip classes of the standard library
+/// copy every entry out through a stream; knowing where each entry lies lets a package use its stored entries in
+/// place. Packages are small single-disk archives, so multi-disk and zip64 archives and encrypted entries are refused.
 /// </summary>
 internal static class ZipDirectory
 {
@@ -17,8 +17,14 @@ internal static class ZipDirectory
     private const int CentralLength = 46;
     private const int LocalLength = 30;
 
-    /// <summary>The entries in directory order; throws <see cref="InvalidDataException"/> saying why the bytes are not a zip this reads.</summary>
-    public static List<ZipEntryData> Read(byte[] file)
+    /// <summary>How many bytes at the end of a file hold its end record: the record and a comment of up to 65,535 bytes.</summary>
+    public const int TailLength = EndLength + ushort.MaxValue;
+
+    /// <summary>
+    /// Where the directory lies and how many entries it has, from the end record in the file's last
+    /// <see cref="TailLength"/> bytes; throws <see cref="InvalidDataException"/> saying why the bytes are not a zip this reads.
+    /// </summary>
+    public static (int Start, int Count) Find(byte[] file)
     {
         var end = FindEnd(file);
         var span = file.AsSpan();
@@ -40,20 +46,56 @@ internal static class ZipDirectory
             throw Unreadable("its directory lies outside the file");
         }
 
-        var entries = new List<ZipEntryData>(count);
-        var at = (int)start;
+        return ((int)start, count);
+    }
+
+    /// <summary>The entries the directory at <paramref name="start"/> lists, in its order; their local headers are not read yet.</summary>
+    public static List<ZipEntryHeader> ReadEntries(byte[] file, int start, int count)
+    {
+        var entries = new List<ZipEntryHeader>(count);
+        var at = start;
         for (var i = 0; i < count; i++)
         {
-            entries.Add(ReadEntry(file, ref at, (int)start));
+            entries.Add(ReadEntry(file, ref at, start));
         }
 
         return entries;
     }
 
+    /// <summary>Where the data of <paramref name="entry"/> starts, from its local header, which must have been read.</summary>
+    public static int DataStart(byte[] file, ZipEntryHeader entry, int directoryStart)
+    {
+        var local = entry.LocalOffset;
+        var offset = (long)local + LocalLength + U16(file, local + 26) + U16(file, local + 28);
+        if (offset + entry.CompressedLength > directoryStart)
+        {
+            throw Unreadable($"the data of '{entry.Name}' lies outside the file or its sizes disagree");
+        }
+
+        return (int)offset;
+    }
+
+    /// <summary>Whether the local header of <paramref name="entry"/> is whole once the file is read up to <paramref name="readTo"/>.</summary>
+    public static bool HasLocalHeader(byte[] file, ZipEntryHeader entry, int readTo)
+    {
+        var local = entry.LocalOffset;
+        if (local + LocalLength > readTo)
+        {
+            return false;
+        }
+
+        if (U32(file, local) != LocalSignature)
+        {
+            throw Unreadable($"the local header of '{entry.Name}' is missing or damaged");
+        }
+
+        return local + LocalLength + U16(file, local + 26) + U16(file, local + 28) <= readTo;
+    }
+
     private static int FindEnd(byte[] file)
     {
         // The end record is the last thing in the file, followed only by a comment of up to 65,535 bytes.
-        var lowest = Math.Max(0, file.Length - EndLength - ushort.MaxValue);
+        var lowest = Math.Max(0, file.Length - TailLength);
         for (var at = file.Length - EndLength; at >= lowest; at--)
         {
             if (U32(file, at) == EndSignature && at + EndLength + U16(file, at + 20) == file.Length)
@@ -65,7 +107,7 @@ internal static class ZipDirectory
         throw Unreadable("it has no end of central directory record");
     }
 
-    private static ZipEntryData ReadEntry(byte[] file, ref int at, int directoryStart)
+    private static ZipEntryHeader ReadEntry(byte[] file, ref int at, int directoryStart)
     {
         var span = file.AsSpan();
         if (at + CentralLength > span.Length || U32(span, at) != CentralSignature)
@@ -101,18 +143,17 @@ internal static class ZipDirectory
             throw Unreadable($"'{name}' is a zip64 entry");
         }
 
-        if (local + LocalLength > (uint)directoryStart || U32(span, (int)local) != LocalSignature)
+        if (local + LocalLength > (uint)directoryStart)
         {
             throw Unreadable($"the local header of '{name}' is missing or damaged");
         }
 
-        var offset = (long)local + LocalLength + U16(span, (int)local + 26) + U16(span, (int)local + 28);
-        if (offset + compressed > directoryStart || (method == 0 && compressed != length))
+        if (compressed > (uint)directoryStart || (method == 0 && compressed != length))
         {
             throw Unreadable($"the data of '{name}' lies outside the file or its sizes disagree");
         }
 
-        return new ZipEntryData(name, method == 8, (int)offset, (int)compressed, length);
+        return new ZipEntryHeader(name, method == 8, (int)local, (int)compressed, length);
     }
 
     private static InvalidDataException Unreadable(string reason) => new($"it is not a readable zip file ({reason})");

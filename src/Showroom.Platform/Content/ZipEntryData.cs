@@ -2,8 +2,11 @@ using System.IO.Compression;
 
 namespace Showroom.Platform.Content;
 
-/// <summary>Where one entry of a zip held in memory lies, and how to get its bytes.</summary>
-internal sealed record ZipEntryData(string Name, bool IsDeflated, int Offset, int CompressedLength, long Length)
+/// <summary>
+/// Where one entry of a zip held in memory lies, and how to get its bytes; for a stored entry, the SHA-256 of its
+/// bytes (lower-case hex) too, taken while the file was read.
+/// </summary>
+internal sealed record ZipEntryData(string Name, bool IsDeflated, int Offset, int CompressedLength, long Length, string? StoredSha256)
 {
     /// <summary>A stored entry's bytes where they lie in <paramref name="file"/>; a deflated entry's bytes inflated.</summary>
     public ReadOnlyMemory<byte> Bytes(byte[] file)

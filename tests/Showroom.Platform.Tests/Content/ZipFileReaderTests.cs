@@ -5,8 +5,12 @@ using Showroom.Platform.Content;
 
 namespace Showroom.Platform.Tests.Content;
 
-public sealed class ZipDirectoryTests
+public sealed class ZipFileReaderTests : IDisposable
 {
+    private readonly string folder = Directory.CreateTempSubdirectory("showroom-zip-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -14,8 +18,9 @@ public sealed class ZipDirectoryTests
     {
         var file = Zip(seekable, ("stored.bin", new byte[] { 1, 2, 3 }, CompressionLevel.NoCompression), ("text.json", Encoding.UTF8.GetBytes(new string('a', 5000)), CompressionLevel.Optimal));
 
-        var entries = ZipDirectory.Read(file);
+        var (read, entries) = Read(file);
 
+        Assert.Equal(file, read);
         Assert.Equal(["stored.bin", "text.json"], entries.Select(e => e.Name));
         Assert.Equal(new byte[] { 1, 2, 3 }, entries[0].Bytes(file).ToArray());
         Assert.False(entries[0].IsDeflated);
@@ -27,9 +32,11 @@ public sealed class ZipDirectoryTests
     {
         var file = Zip(seekable: true, ("stored.bin", new byte[] { 7, 8, 9 }, CompressionLevel.NoCompression));
 
-        var bytes = ZipDirectory.Read(file)[0].Bytes(file);
+        var (read, entries) = Read(file);
+        var bytes = entries[0].Bytes(read);
 
-        Assert.True(System.Runtime.InteropServices.MemoryMarshal.TryGetArray(bytes, out var segment) && segment.Array == file);
+        Assert.True(System.Runtime.InteropServices.MemoryMarshal.TryGetArray(bytes, out var segment) && segment.Array == read);
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(new byte[] { 7, 8, 9 })), entries[0].StoredSha256);
     }
 
     [Fact]
@@ -41,7 +48,7 @@ public sealed class ZipDirectoryTests
             Put(archive, "a.txt", "a"u8.ToArray(), CompressionLevel.NoCompression);
         }
 
-        Assert.Equal("a.txt", Assert.Single(ZipDirectory.Read(buffer.ToArray())).Name);
+        Assert.Equal("a.txt", Assert.Single(Read(buffer.ToArray()).Entries).Name);
     }
 
     public static TheoryData<string, Func<byte[], byte[]>, string> DamagedZips => new()
@@ -54,6 +61,7 @@ public sealed class ZipDirectoryTests
         { "encrypted", file => Patched16(file, Central(file) + 8, 1), "'a.bin' is encrypted" },
         { "other method", file => Patched16(file, Central(file) + 10, 14), "'a.bin' uses compression method 14; packages are stored or deflated" },
         { "local header missing", file => Patched32(file, 0, 0), "the local header of 'a.bin' is missing or damaged" },
+        { "local header running into the directory", file => Patched16(file, 26, ushort.MaxValue), "the local header of 'a.bin' is missing or damaged" },
         { "sizes disagree", file => Patched32(file, Central(file) + 24, 99), "the data of 'a.bin' lies outside the file or its sizes disagree" },
         { "data past the directory", file => Patched32(file, Central(file) + 20, 5000), "the data of 'a.bin' lies outside the file or its sizes disagree" },
     };
@@ -64,7 +72,7 @@ public sealed class ZipDirectoryTests
     {
         var file = damaged(Zip(seekable: true, ("a.bin", new byte[64], CompressionLevel.NoCompression)));
 
-        var error = Assert.Throws<InvalidDataException>(() => ZipDirectory.Read(file));
+        var error = Assert.Throws<InvalidDataException>(() => Read(file));
 
         Assert.True(error.Message.StartsWith("it is not a readable zip file (", StringComparison.Ordinal) && error.Message.Contains(reason, StringComparison.Ordinal), $"{damage}: {error.Message}");
     }
@@ -75,9 +83,30 @@ public sealed class ZipDirectoryTests
         var file = Zip(seekable: true, ("a.json", Encoding.UTF8.GetBytes(new string('x', 300)), CompressionLevel.Optimal));
         var patched = Patched32(file, Central(file) + 24, 400);
 
-        var entry = ZipDirectory.Read(patched)[0];
+        var (read, entries) = Read(patched);
 
-        Assert.Equal("'a.json' inflates to fewer bytes than the zip says (400)", Assert.Throws<InvalidDataException>(() => entry.Bytes(patched)).Message);
+        Assert.Equal("'a.json' inflates to fewer bytes than the zip says (400)", Assert.Throws<InvalidDataException>(() => entries[0].Bytes(read)).Message);
+    }
+
+    [Fact]
+    public void StoredEntriesAreHashedWholeAcrossChunksAndDeflatedOnesAreLeftForInflating()
+    {
+        var big = new byte[200_000];
+        new Random(7).NextBytes(big);
+        var file = Zip(seekable: true, ("small.bin", new byte[] { 1 }, CompressionLevel.NoCompression), ("big.bin", big, CompressionLevel.NoCompression));
+
+        var (_, entries) = Read(file);
+
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(big)), entries[1].StoredSha256);
+        var text = Zip(seekable: true, ("a.json", "{}"u8.ToArray(), CompressionLevel.Optimal));
+        Assert.Null(Read(text).Entries[0].StoredSha256);
+    }
+
+    private (byte[] File, List<ZipEntryData> Entries) Read(byte[] file)
+    {
+        var path = Path.Combine(folder, "test.zip");
+        File.WriteAllBytes(path, file);
+        return ZipFileReader.Read(path, new ProgressCell());
     }
 
     private static byte[] Zip(bool seekable, params (string Name, byte[] Bytes, CompressionLevel Level)[] entries)

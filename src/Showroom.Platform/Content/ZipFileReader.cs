@@ -1,0 +1,121 @@
+using System.Security.Cryptography;
+using Microsoft.Win32.SafeHandles;
+
+namespace Showroom.Platform.Content;
+
+/// <summary>
+/// Reads a zip file into memory: first its directory at the end, then the entries from the start in chunks,
+/// hashing each stored entry's bytes as they arrive. Hashing a chunk while the system reads the next ones ahead
+/// hides most of the hashing behind the disk, and the bytes are hashed while still in the processor's cache.
+/// </summary>
+internal static class ZipFileReader
+{
+    private const int ChunkLength = 64 * 1024;
+
+    /// <summary>The file's bytes and its entries in directory order; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
+    public static (byte[] File, List<ZipEntryData> Entries) Read(string path, ProgressCell progress)
+    {
+        using var handle = File.OpenHandle(path);
+        var length = RandomAccess.GetLength(handle);
+        if (length > Array.MaxLength)
+        {
+            throw new InvalidDataException($"it holds {length} bytes, more than a package can");
+        }
+
+        var file = GC.AllocateUninitializedArray<byte>((int)length);
+        var tail = Math.Max(0, file.Length - ZipDirectory.TailLength);
+        Fill(handle, file, tail, file.Length);
+        var (start, count) = ZipDirectory.Find(file);
+        if (start < tail)
+        {
+            Fill(handle, file, start, tail);
+        }
+
+        var headers = ZipDirectory.ReadEntries(file, start, count);
+        var hashing = new EntryHashing(file, headers, start);
+        for (var readTo = 0; readTo < start;)
+        {
+            var next = Math.Min(start, readTo + ChunkLength);
+            Fill(handle, file, readTo, next);
+            readTo = next;
+            hashing.CatchUp(readTo);
+            progress.Report(readTo, file.Length);
+        }
+
+        hashing.CatchUp(start);
+        return (file, hashing.Finish());
+    }
+
+    private static void Fill(SafeFileHandle handle, byte[] file, int from, int to)
+    {
+        while (from < to)
+        {
+            var read = RandomAccess.Read(handle, file.AsSpan(from, to - from), from);
+            if (read == 0)
+            {
+                throw new InvalidDataException("the file became shorter while it was read");
+            }
+
+            from += read;
+        }
+    }
+
+    /// <summary>Locates and hashes the entries in the order their bytes lie in the file, as far as the file has been read.</summary>
+    private sealed class EntryHashing(byte[] file, List<ZipEntryHeader> headers, int directoryStart)
+    {
+        private readonly ZipEntryHeader[] byPlace = [.. headers.OrderBy(h => h.LocalOffset)];
+        private readonly Dictionary<ZipEntryHeader, ZipEntryData> done = [];
+        private int next;
+        private int dataStart = -1;
+        private int hashedTo;
+        private IncrementalHash? hash;
+
+        /// <summary>Every entry, in directory order, once the whole file before the directory has been read.</summary>
+        public List<ZipEntryData> Finish()
+        {
+            if (next < byPlace.Length)
+            {
+                throw new InvalidDataException($"it is not a readable zip file (the local header of '{byPlace[next].Name}' is missing or damaged)");
+            }
+
+            return [.. headers.Select(h => done[h])];
+        }
+
+        public void CatchUp(int readTo)
+        {
+            while (next < byPlace.Length)
+            {
+                var header = byPlace[next];
+                if (dataStart < 0)
+                {
+                    if (!ZipDirectory.HasLocalHeader(file, header, readTo))
+                    {
+                        return;
+                    }
+
+                    dataStart = ZipDirectory.DataStart(file, header, directoryStart);
+                    hashedTo = dataStart;
+                    hash = header.IsDeflated ? null : IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+                }
+
+                var dataEnd = dataStart + header.CompressedLength;
+                var upTo = Math.Min(dataEnd, readTo);
+                if (hash is not null && upTo > hashedTo)
+                {
+                    hash.AppendData(file, hashedTo, upTo - hashedTo);
+                }
+
+                hashedTo = Math.Max(hashedTo, upTo);
+                if (hashedTo < dataEnd)
+                {
+                    return;
+                }
+
+                var sha256 = hash is null ? null : Convert.ToHexStringLower(hash.GetHashAndReset());
+                hash?.Dispose();
+                done[header] = new ZipEntryData(header.Name, header.IsDeflated, dataStart, header.CompressedLength, header.Length, sha256);
+                (next, dataStart, hash) = (next + 1, -1, null);
+            }
+        }
+    }
+}
