@@ -41,7 +41,7 @@ internal static class ZipDirectory
             throw Unreadable("it is a zip64 archive");
         }
 
-        if (start + size > (uint)end)
+        if ((long)start + size > end)
         {
             throw Unreadable("its directory lies outside the file");
         }

@@ -16,6 +16,12 @@ internal sealed record ZipEntryData(string Name, bool IsDeflated, int Offset, in
             return file.AsMemory(Offset, CompressedLength);
         }
 
+        // Deflate makes at most 1,032 bytes of each byte it stores: a larger claim is damage, and would make a huge array.
+        if (Length > Math.Min(Array.MaxLength, CompressedLength * 1032L))
+        {
+            throw new InvalidDataException($"'{Name}' claims to inflate to {Length} bytes, more than its {CompressedLength} deflated bytes can hold");
+        }
+
         var bytes = new byte[Length];
         using var inflater = new DeflateStream(new MemoryStream(file, Offset, CompressedLength, writable: false), CompressionMode.Decompress);
         try

@@ -150,6 +150,29 @@ public sealed class ModelImporterTests : IDisposable
     }
 
     [Fact]
+    public void DamageAnywhereInABakedModelIsRefusedAsABadModelNeverWithAnotherException()
+    {
+        var good = Bake(GlbFiles.Machine());
+        var random = new Random(5);
+        for (var i = 0; i < 3000; i++)
+        {
+            var damaged = good.ToArray();
+            for (var j = random.Next(1, 4); j > 0; j--)
+            {
+                damaged[random.Next(damaged.Length)] = (byte)random.Next(256);
+            }
+
+            try
+            {
+                BakedModelReader.Read(damaged, "machine", _ => { }, files);
+            }
+            catch (InvalidDataException)
+            {
+            }
+        }
+    }
+
+    [Fact]
     public void OnlyNodesWithMeshRenderersCanBeBaked()
     {
         var root = new SceneObject("machine");

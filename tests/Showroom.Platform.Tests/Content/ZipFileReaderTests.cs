@@ -57,6 +57,7 @@ public sealed class ZipFileReaderTests : IDisposable
         { "several disks", file => Patched16(file, End(file) + 4, 1), "it spans several disks" },
         { "zip64", file => Patched32(file, End(file) + 16, uint.MaxValue), "it is a zip64 archive" },
         { "directory past the end", file => Patched32(file, End(file) + 16, (uint)file.Length), "its directory lies outside the file" },
+        { "directory wrapping round", file => Patched32(Patched32(file, End(file) + 16, 0xFFFFFF00), End(file) + 12, 0x100), "its directory lies outside the file" },
         { "directory damaged", file => Patched32(file, Central(file), 0), "its directory is damaged at byte" },
         { "encrypted", file => Patched16(file, Central(file) + 8, 1), "'a.bin' is encrypted" },
         { "other method", file => Patched16(file, Central(file) + 10, 14), "'a.bin' uses compression method 14; packages are stored or deflated" },
@@ -100,6 +101,30 @@ public sealed class ZipFileReaderTests : IDisposable
         Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(big)), entries[1].StoredSha256);
         var text = Zip(seekable: true, ("a.json", "{}"u8.ToArray(), CompressionLevel.Optimal));
         Assert.Null(Read(text).Entries[0].StoredSha256);
+    }
+
+    [Fact]
+    public void DamageAnywhereIsRefusedAsAnUnreadableFileNeverWithAnotherException()
+    {
+        var good = Zip(seekable: true, ("a.bin", new byte[40], CompressionLevel.NoCompression), ("b.json", Encoding.UTF8.GetBytes(new string('b', 300)), CompressionLevel.Optimal));
+        var random = new Random(11);
+        for (var i = 0; i < 1500; i++)
+        {
+            var damaged = good.ToArray();
+            for (var j = random.Next(1, 4); j > 0; j--)
+            {
+                damaged[random.Next(damaged.Length)] = (byte)random.Next(256);
+            }
+
+            try
+            {
+                var (read, entries) = Read(damaged);
+                entries.ForEach(e => e.Bytes(read));
+            }
+            catch (InvalidDataException)
+            {
+            }
+        }
     }
 
     private (byte[] File, List<ZipEntryData> Entries) Read(byte[] file)
