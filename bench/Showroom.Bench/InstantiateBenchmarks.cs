@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Showroom.Platform.Content;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
-using Showroom.Platform.SceneFiles;
-using Showroom.Platform.Services;
 
 namespace Showroom.Bench;
 
@@ -24,16 +22,10 @@ public class InstantiateBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SceneTypeRegistry.Default.Register(typeof(Showroom.Interaction.ProductInteractionController).Assembly);
         var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("No content folder above the benchmark.");
-        var log = new Log(new CapturingLogSink());
-        world = new World(log);
-
-        // State machines find their graph files in the content folder.
-        world.Services.Set(new Application("bench", Path.GetTempPath(), content));
-        var cache = new AssetFileCache(Path.Combine(Path.GetTempPath(), "showroom-bench-cache"));
-        var importers = ContentImporters.Create(new SceneFileOptions(SceneTypeRegistry.Default), cache, log);
-        var request = ContentPackage.Open(Path.Combine(content, PackageCheck.StoreFolder, PackName + ".zip"), importers, log);
+        var product = new ProductWorld(content);
+        world = product.World;
+        var request = ContentPackage.Open(Path.Combine(content, PackageCheck.StoreFolder, PackName + ".zip"), product.Importers, product.Log);
         SpinWait.SpinUntil(() => request.IsDone);
         package = request.Package ?? throw new InvalidOperationException(request.Error);
         template = package.Load<Template>(PackName) ?? throw new InvalidOperationException($"The pack has no template '{PackName}'.");

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Showroom.Platform.Content;
 using Showroom.Platform.Core;
-using Showroom.Platform.Hosting;
-using Showroom.Platform.SceneFiles;
 using Showroom.Platform.Services;
 
 namespace Showroom.Bench;
@@ -23,13 +21,8 @@ public static class PackageOpenBenchmark
 
     public static PackageOpenFigures Run(string packFile, string templateName, string contentFolder)
     {
-        var sink = new CapturingLogSink();
-        var log = new Log(sink);
-        var world = new World(log);
-        world.Services.Set(new Application("bench", Path.GetTempPath(), contentFolder));
-        SceneTypeRegistry.Default.Register(typeof(Showroom.Interaction.ProductInteractionController).Assembly);
-        var cache = new AssetFileCache(Path.Combine(Path.GetTempPath(), "showroom-bench-cache"));
-        var importers = ContentImporters.Create(new SceneFileOptions(SceneTypeRegistry.Default), cache, log);
+        var product = new ProductWorld(contentFolder);
+        var (world, importers) = (product.World, product.Importers);
         var buffer = new byte[new FileInfo(packFile).Length];
         for (var round = 0; round < WarmUpRounds; round++)
         {
@@ -53,7 +46,7 @@ public static class PackageOpenBenchmark
             warmOpens.Add(OpenAndInstance(packFile, templateName, world, importers));
         }
 
-        if (sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).FirstOrDefault() is { } problem)
+        if (product.Sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).FirstOrDefault() is { } problem)
         {
             throw new InvalidOperationException($"Opening {packFile} logged a problem, so the figures would not be those of a good pack: {problem}");
         }

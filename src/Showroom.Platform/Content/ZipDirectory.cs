@@ -62,22 +62,13 @@ internal static class ZipDirectory
         return entries;
     }
 
-    /// <summary>Where the data of <paramref name="entry"/> starts, from its local header, which must have been read.</summary>
-    public static int DataStart(byte[] file, ZipEntryHeader entry, int directoryStart)
+    /// <summary>
+    /// Where the data of <paramref name="entry"/> starts, once the file is read up to <paramref name="readTo"/>;
+    /// false while its local header is not whole yet.
+    /// </summary>
+    public static bool TryFindData(byte[] file, ZipEntryHeader entry, int readTo, int directoryStart, out int dataStart)
     {
-        var local = entry.LocalOffset;
-        var offset = (long)local + LocalLength + U16(file, local + 26) + U16(file, local + 28);
-        if (offset + entry.CompressedLength > directoryStart)
-        {
-            throw Unreadable($"the data of '{entry.Name}' lies outside the file or its sizes disagree");
-        }
-
-        return (int)offset;
-    }
-
-    /// <summary>Whether the local header of <paramref name="entry"/> is whole once the file is read up to <paramref name="readTo"/>.</summary>
-    public static bool HasLocalHeader(byte[] file, ZipEntryHeader entry, int readTo)
-    {
+        dataStart = 0;
         var local = entry.LocalOffset;
         if (local + LocalLength > readTo)
         {
@@ -89,7 +80,19 @@ internal static class ZipDirectory
             throw Unreadable($"the local header of '{entry.Name}' is missing or damaged");
         }
 
-        return local + LocalLength + U16(file, local + 26) + U16(file, local + 28) <= readTo;
+        var headerEnd = local + LocalLength + U16(file, local + 26) + U16(file, local + 28);
+        if (headerEnd > readTo)
+        {
+            return false;
+        }
+
+        if ((long)headerEnd + entry.CompressedLength > directoryStart)
+        {
+            throw Unreadable($"the data of '{entry.Name}' lies outside the file or its sizes disagree");
+        }
+
+        dataStart = headerEnd;
+        return true;
     }
 
     private static int FindEnd(byte[] file)

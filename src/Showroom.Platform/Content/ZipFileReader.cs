@@ -88,13 +88,12 @@ internal static class ZipFileReader
                 var header = byPlace[next];
                 if (dataStart < 0)
                 {
-                    if (!ZipDirectory.HasLocalHeader(file, header, readTo))
+                    if (!ZipDirectory.TryFindData(file, header, readTo, directoryStart, out var start))
                     {
                         return;
                     }
 
-                    dataStart = ZipDirectory.DataStart(file, header, directoryStart);
-                    hashedTo = dataStart;
+                    (dataStart, hashedTo) = (start, start);
                     hash = header.IsDeflated ? null : IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
                 }
 

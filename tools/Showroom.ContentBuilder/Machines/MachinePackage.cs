@@ -11,6 +11,9 @@ namespace Showroom.ContentBuilder.Machines;
 /// </summary>
 public static class MachinePackage
 {
+    // Where baking writes a model's texture images; the machines have none, so nothing is written here.
+    private static readonly AssetFileCache BakeFiles = new(Path.Combine(Path.GetTempPath(), "showroom-bake-cache"));
+
     public static void AddTo(ContentPackageWriter package, string folder)
     {
         var definition = MachineDefinition.Read(folder);
@@ -27,8 +30,7 @@ public static class MachinePackage
     /// The model written as glTF, the format other tools read, then baked into the engine's layout, which the
     /// device reads without parsing.
     /// </summary>
-    private static byte[] Baked(ModelNode model, string name) =>
-        ModelBaker.Bake(GlbWriter.Write(model), name, new AssetFileCache(Path.Combine(Path.GetTempPath(), "showroom-bake-cache")));
+    private static byte[] Baked(ModelNode model, string name) => ModelBaker.Bake(GlbWriter.Write(model), name, BakeFiles);
 
     public static (ModelNode Model, ModelNode Extra) Build(MachineDefinition definition)
     {
