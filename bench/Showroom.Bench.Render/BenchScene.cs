@@ -1,5 +1,5 @@
 using System.Numerics;
-using Showroom.App.Stage;
+using Showroom.Stage;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Rendering;

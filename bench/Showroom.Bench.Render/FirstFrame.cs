@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Showroom.App;
+using Showroom.Scene;
 using Showroom.Platform.Content;
 using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.SceneFiles;

@@ -11,6 +11,7 @@ using Showroom.Platform.Raylib.Hosting;
 using Showroom.Platform.Raylib.Text;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.SceneFiles;
+using Showroom.Scene;
 using Showroom.Platform.Services;
 
 namespace Showroom.App;

@@ -1,6 +1,7 @@
 using Showroom.Platform.Animation;
 using Showroom.Platform.Content;
 using Showroom.Platform.SceneFiles;
+using Showroom.Scene;
 
 namespace Showroom.App;
 

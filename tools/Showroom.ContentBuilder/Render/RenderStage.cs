@@ -1,6 +1,6 @@
 using System.Numerics;
-using Showroom.App;
-using Showroom.App.Stage;
+using Showroom.Scene;
+using Showroom.Stage;
 using Showroom.ContentBuilder.Machines;
 using Showroom.Platform.Content;
 using Showroom.Platform.Content.Importers;

@@ -1,10 +1,11 @@
 using Showroom.ContentBuilder;
 using Showroom.Platform.Content;
 using Showroom.Platform.Hosting;
+using Showroom.Scene;
 
 namespace Showroom.App.Tests.Content;
 
-public sealed class CommittedStoreTests : IDisposable
+public sealed class BuiltStoreTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), $"showroom-store-{Guid.NewGuid():N}");
     private readonly string content = ContentLocator.FindContentFolder(AppContext.BaseDirectory)
@@ -19,7 +20,7 @@ public sealed class CommittedStoreTests : IDisposable
     }
 
     [Fact]
-    public void PackingTheProductsAgainGivesTheCommittedStoreByteForByte()
+    public void PackingTheProductsAgainGivesTheBuiltStoreByteForByte()
     {
         var errors = new StringWriter();
 
@@ -31,12 +32,12 @@ public sealed class CommittedStoreTests : IDisposable
         foreach (var file in Files(folder))
         {
             Assert.True(File.ReadAllBytes(Path.Combine(committed, file)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(folder, file))),
-                $"{file} differs from the committed store: run the content builder's pack stage and commit content/store.");
+                $"{file} differs from the built store: build the app again, or run the content builder's pack stage.");
         }
     }
 
     [Fact]
-    public void TheCommittedStoreHasNoProblemsButTheComponentTypesStillToBeBuilt()
+    public void TheBuiltStoreHasNoProblemsButTheComponentTypesStillToBeBuilt()
     {
         var problems = new PackageCheck(ShowroomTypes.Registry).Check(content);
 

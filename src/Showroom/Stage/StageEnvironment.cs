@@ -1,6 +1,6 @@
 using Showroom.Platform.Core;
 
-namespace Showroom.App.Stage;
+namespace Showroom.Stage;
 
 /// <summary>Builds the room around its object when it wakes, and the stage on <see cref="Platform"/>, which the stage's clips move.</summary>
 public sealed class StageEnvironment : Behaviour

@@ -1,9 +1,8 @@
-using System.Reflection;
 using Showroom.Platform.SceneFiles;
 
-namespace Showroom.App;
+namespace Showroom.Scene;
 
-/// <summary>The scene-file types of the engine, the system and the app; the system's assembly is loaded here in case nothing else has yet.</summary>
+/// <summary>The scene-file types of the engine and the showroom.</summary>
 public static class ShowroomTypes
 {
     public static SceneTypeRegistry Registry
@@ -11,7 +10,6 @@ public static class ShowroomTypes
         get
         {
             var registry = SceneTypeRegistry.Default;
-            registry.Register(Assembly.Load("Showroom"));
             registry.Register(typeof(ShowroomTypes).Assembly);
             return registry;
         }

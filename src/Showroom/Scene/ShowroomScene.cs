@@ -3,7 +3,7 @@ using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.SceneFiles;
 
-namespace Showroom.App;
+namespace Showroom.Scene;
 
 /// <summary>Opens the showroom scene, with the packs of the world's asset delivery behind the product flow.</summary>
 public static class ShowroomScene

@@ -2,7 +2,7 @@ using System.Numerics;
 using Showroom.Platform.Core;
 using Showroom.Platform.Rendering;
 
-namespace Showroom.App.Stage;
+namespace Showroom.Stage;
 
 /// <summary>
 /// The showroom's room, built in code: a graphite floor, a curved backdrop, the key and fill lights over the
