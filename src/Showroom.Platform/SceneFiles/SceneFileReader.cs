@@ -26,6 +26,7 @@ internal sealed class SceneFileReader
     private readonly Dictionary<string, object> ids = new(StringComparer.Ordinal);
     // The component's type name joins the object path only in messages, so it is kept apart until one is needed.
     private readonly List<(object Target, JsonItem Fields, string ObjectPath, string? TypeName)> pendingFills = [];
+    private readonly List<(IAuthoredCheck Check, JsonItem Item, string ObjectPath, string TypeName)> authoredChecks = [];
     private readonly List<DataAsset> inlineAssets = [];
     private JsonReadContext? sharedContext;
 
@@ -70,6 +71,7 @@ internal sealed class SceneFileReader
         }
 
         FillPending();
+        CheckAuthored();
         foreach (var asset in inlineAssets)
         {
             asset.OnEnable();
@@ -341,6 +343,24 @@ internal sealed class SceneFileReader
         {
             pendingFills.Add((component, fields, path, typeName));
         }
+
+        if (component is IAuthoredCheck check)
+        {
+            authoredChecks.Add((check, item, path, typeName));
+        }
+    }
+
+    private void CheckAuthored()
+    {
+        foreach (var (check, item, objectPath, typeName) in authoredChecks)
+        {
+            foreach (var problem in check.AuthoredProblems())
+            {
+                Report(item, $"{objectPath} ({typeName})", problem);
+            }
+        }
+
+        authoredChecks.Clear();
     }
 
     private void FillPending()
