@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Showroom.Platform.Core;
+using Showroom.Platform.Raylib.Rendering;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.UI;
 using Rl = Raylib_cs.Raylib;
@@ -33,11 +34,48 @@ public sealed class InterfaceRenderer : IDisposable
     /// <summary>How many label textures are held now.</summary>
     public int LabelTextureCount => labels.Count;
 
+    /// <summary>Builds the frame's interface draw list and returns its print: equal prints draw the same pixels.</summary>
+    public ulong Prepare()
+    {
+        pictures.ReleaseDead();
+        UiDrawList.Build(world, items, canvases);
+        var print = FramePrint.Start();
+        print.Add(items.Count);
+        foreach (var item in items)
+        {
+            print.AddIdentity(item.Graphic);
+            print.Add(item.ScreenRect.X);
+            print.Add(item.ScreenRect.Y);
+            print.Add(item.ScreenRect.Width);
+            print.Add(item.ScreenRect.Height);
+            print.Add(item.Color);
+            print.Add(item.Clip.X);
+            print.Add(item.Clip.Y);
+            print.Add(item.Clip.Width);
+            print.Add(item.Clip.Height);
+            print.Add(item.Scale);
+            switch (item.Graphic)
+            {
+                case UiImage image:
+                    print.AddIdentity(image.ShownPicture);
+                    print.Add(image.Sliced);
+                    break;
+                case Label label:
+                    print.Add(label.Text?.GetHashCode(StringComparison.Ordinal) ?? 0);
+                    print.Add(label.Style.GetHashCode());
+                    print.Add((int)label.VerticalAlignment);
+                    print.Add(label.Wrap);
+                    break;
+            }
+        }
+
+        return print.Value;
+    }
+
+    /// <summary>Draws the draw list of the last <see cref="Prepare"/>.</summary>
     public void Draw()
     {
         labels.NextFrame();
-        pictures.ReleaseDead();
-        UiDrawList.Build(world, items, canvases);
         if (items.Count == 0)
         {
             return;
