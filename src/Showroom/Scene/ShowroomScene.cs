@@ -17,8 +17,10 @@ public static class ShowroomScene
         var assets = new DataAssetLibrary(contentFolder, types);
         var options = new SceneFileOptions(types, assets, contentFolder);
         var templates = new TemplateFileResolver(contentFolder, types, assets);
+        var pictures = new PictureFileResolver(contentFolder);
+        templates.FileResolvers.Add(pictures);
         options.FileResolvers.Add(templates);
-        options.FileResolvers.Add(new PictureFileResolver(contentFolder));
+        options.FileResolvers.Add(pictures);
         var result = SceneLoader.Load(world, Path.Combine(contentFolder, ScenePath), options);
         foreach (var problem in templates.Problems)
         {
