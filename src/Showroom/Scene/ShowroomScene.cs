@@ -5,7 +5,10 @@ using Showroom.Platform.SceneFiles;
 
 namespace Showroom.Scene;
 
-/// <summary>Opens the showroom scene, with the packs of the world's asset delivery behind the product flow.</summary>
+/// <summary>
+/// Opens the showroom scene, with the packs of the world's asset delivery behind the product flow. The problems
+/// returned are the scene's and those of every template file it instances.
+/// </summary>
 public static class ShowroomScene
 {
     public const string ScenePath = "scenes/showroom.scene.json";
@@ -27,6 +30,6 @@ public static class ShowroomScene
             world.Log.Error(problem.ToString());
         }
 
-        return result;
+        return new SceneLoadResult(result.Roots, [.. result.Problems, .. templates.Problems]);
     }
 }
