@@ -1,6 +1,5 @@
 using Showroom.Platform.Content;
 using Showroom.Platform.Content.Delivery;
-using Showroom.Platform.Routines;
 
 namespace Showroom.Tests.Catalogue;
 
@@ -12,9 +11,11 @@ public sealed class GatedDelivery(IAssetDelivery inner) : IAssetDelivery
 {
     private readonly HashSet<string> open = new(StringComparer.Ordinal);
 
+    public int Revision => inner.Revision;
+
     public bool IsDownloaded(string pack) => inner.IsDownloaded(pack);
 
-    public IRequest RetrievePack(string pack) => new Gated(this, pack, inner.RetrievePack(pack));
+    public IDeliveryRequest RetrievePack(string pack) => new Gated(this, pack, inner.RetrievePack(pack));
 
     public IPackageRequest RetrievePackage(string pack) => new GatedPackage(this, pack, inner.RetrievePackage(pack));
 
@@ -23,11 +24,13 @@ public sealed class GatedDelivery(IAssetDelivery inner) : IAssetDelivery
     /// <summary>Lets every request of the pack, made or still to be made, complete.</summary>
     public void Open(string pack) => open.Add(pack);
 
-    private class Gated(GatedDelivery owner, string pack, IRequest request) : IRequest
+    private class Gated(GatedDelivery owner, string pack, IDeliveryRequest request) : IDeliveryRequest
     {
         public bool IsDone => owner.open.Contains(pack) && request.IsDone;
 
         public float Progress => IsDone ? 1f : 0f;
+
+        public string? Error => IsDone ? request.Error : null;
     }
 
     private sealed class GatedPackage(GatedDelivery owner, string pack, IPackageRequest request) : Gated(owner, pack, request), IPackageRequest
