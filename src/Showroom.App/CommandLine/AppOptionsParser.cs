@@ -21,6 +21,7 @@ public static class AppOptionsParser
           --fixed-step SECONDS       advance the clock by this much each frame
           --headless                 no window, no drawing
           --reduced-motion           cut between camera views instead of blending (M switches)
+          --analytics URL            send analytics to this OpenTelemetry collector (logs over HTTP)
           validate                   check scenes, templates and packages; exit code 1 with the problems
         """;
 
@@ -52,6 +53,7 @@ public static class AppOptionsParser
                 "--fixed-step" => options with { FixedStep = PositiveSeconds(Value()) },
                 "--headless" => options with { Headless = true },
                 "--reduced-motion" => options with { ReducedMotion = true },
+                "--analytics" => options with { AnalyticsCollector = Collector(Value()) },
                 "validate" when i == 0 => options with { Command = AppCommand.Validate },
                 _ when arg.StartsWith(DeepLinkScheme, StringComparison.OrdinalIgnoreCase) => WithDeepLink(options, arg),
                 _ when arg.StartsWith('-') => throw new AppOptionsException($"{arg} is not an option."),
@@ -103,6 +105,10 @@ public static class AppOptionsParser
     private static AppOptions WithDeepLink(AppOptions options, string link) => options.DeepLink is null
         ? options with { DeepLink = link }
         : throw new AppOptionsException($"Only one link can be given; '{link}' follows '{options.DeepLink}'.");
+
+    private static Uri Collector(string value) => Analytics.CollectorClient.IsUsable(value, out var address)
+        ? address
+        : throw new AppOptionsException($"--analytics '{value}' is not a collector address; expected http:// or https:// without a password, e.g. http://localhost:4318.");
 
     private static int PositiveInt(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0
