@@ -1,4 +1,5 @@
 using System.Reflection;
+using Showroom.App.Analytics;
 using Showroom.App.CommandLine;
 using Showroom.App.DeepLinks;
 using Showroom.Platform.Content;
@@ -85,6 +86,7 @@ public static class AppMain
             InputSystem.Install(world).Source = new InputScriptPlayer(script);
         }
 
+        using var analytics = AnalyticsServices.Start(world, dataFolder, options.AnalyticsCollector, Version);
         var links = DeepLinkService.Install(world);
         if (options.DeepLink is { } link)
         {

@@ -23,6 +23,9 @@ public sealed class AnalyticsFlusher : IAsyncDisposable
     private readonly RetryBackoff backoff;
     private readonly SemaphoreSlim wake = new(0);
     private readonly CancellationTokenSource stopping = new();
+
+    /// <summary>Cancels sending, a while after stopping: a request under way is let finish, so what it delivered is not sent twice.</summary>
+    private readonly CancellationTokenSource abandoning = new();
     private Task? running;
     private int batchSize;
     private string? lastProblem;
@@ -96,24 +99,23 @@ public sealed class AnalyticsFlusher : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         stopping.Cancel();
+        abandoning.CancelAfter(LastAttemptLimit);
         if (running is not null)
         {
             await running;
         }
 
-        using (var limit = new CancellationTokenSource(LastAttemptLimit))
+        try
         {
-            try
-            {
-                await FlushAsync(limit.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                // What was not sent in time stays queued for the next run.
-            }
+            await FlushAsync(abandoning.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            // What was not sent in time stays queued for the next run.
         }
 
         stopping.Dispose();
+        abandoning.Dispose();
         wake.Dispose();
     }
 
@@ -124,7 +126,7 @@ public sealed class AnalyticsFlusher : IAsyncDisposable
             TimeSpan wait;
             try
             {
-                var result = await FlushAsync(stopping.Token);
+                var result = await FlushAsync(abandoning.Token);
                 wait = Waited(result.Stopped);
             }
             catch (OperationCanceledException)

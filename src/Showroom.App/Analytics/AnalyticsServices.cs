@@ -8,7 +8,7 @@ namespace Showroom.App.Analytics;
 /// services, and the flusher when a collector is configured (the command line's, else the settings'
 /// <see cref="CollectorKey"/>). Without a collector events wait in the outbox and nothing goes on the network.
 /// </summary>
-public sealed class AnalyticsServices : IAsyncDisposable
+public sealed class AnalyticsServices : IDisposable
 {
     /// <summary>Settings key with the collector's base address.</summary>
     public const string CollectorKey = "analytics.collector";
@@ -69,12 +69,10 @@ public sealed class AnalyticsServices : IAsyncDisposable
         return new AnalyticsServices(outbox, recorder, flusher, client);
     }
 
-    public async ValueTask DisposeAsync()
+    /// <summary>Stops the flusher after its last short attempt, then closes the outbox.</summary>
+    public void Dispose()
     {
-        if (Flusher is not null)
-        {
-            await Flusher.DisposeAsync();
-        }
+        Flusher?.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
         client?.Dispose();
         outbox.Dispose();
