@@ -51,6 +51,11 @@ public static class AppMain
             return ContentValidation.Run(content, Console.Out);
         }
 
+        if (options.Command is AppCommand.Install or AppCommand.Uninstall)
+        {
+            return DesktopCommand.Run(options, content, Console.Out);
+        }
+
         var dataFolder = Path.GetFullPath(options.DataFolder ?? DataFolderDefault.Resolve(Environment.GetEnvironmentVariable));
         Directory.CreateDirectory(dataFolder);
         using var logFile = new FileLogSink(Path.Combine(dataFolder, "showroom.log"));

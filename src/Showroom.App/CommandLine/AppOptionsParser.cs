@@ -10,6 +10,8 @@ public static class AppOptionsParser
     public const string Usage = """
         Usage: Showroom.App [options] [showroom://link]
                Showroom.App validate [--data DIR]
+               Showroom.App install [--data DIR] [--analytics URL]
+               Showroom.App uninstall
 
           --data DIR                 user data: settings, downloaded packs, log (default: $XDG_DATA_HOME/showroom)
           --store DIR-or-URL         the pack store (default: the built-in folder store)
@@ -23,6 +25,9 @@ public static class AppOptionsParser
           --reduced-motion           cut between camera views instead of blending (M switches)
           --analytics URL            send analytics to this OpenTelemetry collector (logs over HTTP)
           validate                   check scenes, templates and packages; exit code 1 with the problems
+          install                    add the showroom to the desktop's applications and open showroom:// links
+                                     with it (with --data or --analytics, the desktop starts it with those)
+          uninstall                  remove what install added
         """;
 
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -55,6 +60,8 @@ public static class AppOptionsParser
                 "--reduced-motion" => options with { ReducedMotion = true },
                 "--analytics" => options with { AnalyticsCollector = Collector(Value()) },
                 "validate" when i == 0 => options with { Command = AppCommand.Validate },
+                "install" when i == 0 => options with { Command = AppCommand.Install },
+                "uninstall" when i == 0 => options with { Command = AppCommand.Uninstall },
                 _ when arg.StartsWith(DeepLinkScheme, StringComparison.OrdinalIgnoreCase) => WithDeepLink(options, arg),
                 _ when arg.StartsWith('-') => throw new AppOptionsException($"{arg} is not an option."),
                 _ => throw new AppOptionsException($"'{arg}' is not understood: expected an option, 'validate' first, or a {DeepLinkScheme} link."),
