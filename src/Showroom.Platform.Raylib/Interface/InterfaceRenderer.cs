@@ -19,6 +19,7 @@ public sealed class InterfaceRenderer : IDisposable
     private readonly World world;
     private readonly LabelTextures labels;
     private readonly PictureTextures pictures;
+    private readonly VideoTextures videos = new();
     private readonly List<UiDrawItem> items = [];
     private readonly List<Canvas> canvases = [];
     private Rect clip;
@@ -33,10 +34,14 @@ public sealed class InterfaceRenderer : IDisposable
     /// <summary>How many label textures are held now.</summary>
     public int LabelTextureCount => labels.Count;
 
+    /// <summary>Video pictures sent to the card so far.</summary>
+    public long VideoUploads => videos.Uploads;
+
     public void Draw()
     {
         labels.NextFrame();
         pictures.ReleaseDead();
+        videos.ReleaseDead();
         UiDrawList.Build(world, items, canvases);
         if (items.Count == 0)
         {
@@ -70,6 +75,9 @@ public sealed class InterfaceRenderer : IDisposable
                 case Label label:
                     DrawLabel(label, item);
                     break;
+                case VideoImage video:
+                    DrawVideo(video, item);
+                    break;
             }
         }
 
@@ -85,6 +93,7 @@ public sealed class InterfaceRenderer : IDisposable
     {
         labels.Dispose();
         pictures.Dispose();
+        videos.Dispose();
     }
 
     private static RlColor ToRaylib(Core.Color color) => new(
@@ -136,6 +145,21 @@ public sealed class InterfaceRenderer : IDisposable
         {
             Rl.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), area, default, 0f, tint);
         }
+    }
+
+    /// <summary>The colour fills the element; the picture, at its own shape, goes over it untinted but faded with it.</summary>
+    private void DrawVideo(VideoImage video, in UiDrawItem item)
+    {
+        Rl.DrawRectangleRec(ToRaylib(item.ScreenRect), ToRaylib(item.Color));
+        if (video.Picture is not { } picture)
+        {
+            return;
+        }
+
+        var texture = videos.Get(picture);
+        var shown = VideoImage.Fit(item.ScreenRect, picture.Width, picture.Height);
+        var tint = ToRaylib(Core.Color.White.WithAlpha(item.Alpha));
+        Rl.DrawTexturePro(texture, new Rectangle(0, 0, picture.Width, picture.Height), ToRaylib(shown), default, 0f, tint);
     }
 
     /// <summary>The text's pixels land on whole screen pixels, so the texture is copied one to one.</summary>
