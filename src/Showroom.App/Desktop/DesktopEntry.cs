@@ -17,13 +17,13 @@ public static class DesktopEntry
     public static string Write(IReadOnlyList<string> command) => $"""
         [Desktop Entry]
         Type=Application
-        Version=1.5
+        Version=1.0
         Name=Showroom
         Comment=Agricultural machines in an interactive 3D showroom
         Exec={Exec(command)} %u
         Icon={IconName}
         Terminal=false
-        Categories=Education;Graphics;
+        Categories=Education;
         MimeType={SchemeType};
         StartupNotify=true
 
