@@ -22,6 +22,7 @@ public sealed class SprayingPauseControl : Behaviour
     {
         if (Exists(sprayer) && sprayer!.IsActiveAndEnabled)
         {
+            Log.Info("Spraying pauses in the next stop area.");
             sprayer.SetShouldStop(true);
         }
     }

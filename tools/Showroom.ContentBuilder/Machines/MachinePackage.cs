@@ -23,7 +23,14 @@ public static class MachinePackage
         package.Add(modelFile, name + "-model", "model", Baked(model, name + "-model"));
         package.Add(extraFile, name + "-extra", "model", Baked(extra, name + "-extra"));
         package.Add(markerFile, "marker", "model", Baked(MarkerModel.Build(), "marker"));
-        package.Add($"templates/{name}.json", name, "template", Encoding.UTF8.GetBytes(TemplateWriter.Write(name, definition, modelFile, extraFile, markerFile)));
+        string? fieldFile = null;
+        if (definition.Points.Any(p => p.Field))
+        {
+            fieldFile = "models/field.model";
+            package.Add(fieldFile, "field", "model", Baked(FieldModel.Build(), "field"));
+        }
+
+        package.Add($"templates/{name}.json", name, "template", Encoding.UTF8.GetBytes(TemplateWriter.Write(name, definition, modelFile, extraFile, markerFile, fieldFile)));
     }
 
     /// <summary>
