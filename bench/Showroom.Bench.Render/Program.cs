@@ -9,11 +9,12 @@ return args switch
     ["cold-start"] => ColdStartToInteractive.Run(),
     ["switch"] => SwitchBenchmark.Run(),
     ["idle"] => IdleCpu.Run(),
+    ["sprayer"] => SprayerComparison.Run(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle]");
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | sprayer]");
     return 1;
 }
