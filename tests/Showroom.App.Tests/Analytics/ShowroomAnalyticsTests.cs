@@ -1,4 +1,5 @@
 using Showroom.App.Analytics;
+using Showroom.App.Tests.Speed;
 using Showroom.Interaction;
 using Showroom.Localization;
 using Showroom.Platform.Content;
@@ -13,6 +14,7 @@ using static Showroom.App.Tests.Analytics.ExportedLogs;
 namespace Showroom.App.Tests.Analytics;
 
 /// <summary>The real showroom scene on the headless host, its analytics going through the outbox to a loopback collector.</summary>
+[Collection(InProcessShowroom.Name)]
 public sealed class ShowroomAnalyticsTests : IDisposable
 {
     private readonly HeadlessHost host = new();
