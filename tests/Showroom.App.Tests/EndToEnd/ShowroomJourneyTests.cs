@@ -1,3 +1,4 @@
+using Showroom.App.Tests.Speed;
 using Showroom.App.Tests.Text;
 using Showroom.Platform.Hosting;
 using SkiaSharp;
