@@ -1,4 +1,5 @@
 using System.Globalization;
+using Showroom.Platform.Services;
 
 namespace Showroom.App.CommandLine;
 
@@ -24,6 +25,8 @@ public static class AppOptionsParser
           --headless                 no window, no drawing
           --reduced-motion           cut between camera views instead of blending (M switches)
           --analytics URL            send analytics to this OpenTelemetry collector (logs over HTTP)
+          --web-base URL             the page that hosts the showroom (http or https); relative links and video
+                                     addresses start from it (default: the settings' "WebBase", else none)
           validate                   check scenes, templates and packages; exit code 1 with the problems
           install                    add the showroom to the desktop's applications and open showroom:// links
                                      with it (with --data or --analytics, the desktop starts it with those)
@@ -59,6 +62,7 @@ public static class AppOptionsParser
                 "--headless" => options with { Headless = true },
                 "--reduced-motion" => options with { ReducedMotion = true },
                 "--analytics" => options with { AnalyticsCollector = Collector(Value()) },
+                "--web-base" => options with { WebBase = WebBase(Value()) },
                 "validate" when i == 0 => options with { Command = AppCommand.Validate },
                 "install" when i == 0 => options with { Command = AppCommand.Install },
                 "uninstall" when i == 0 => options with { Command = AppCommand.Uninstall },
@@ -116,6 +120,11 @@ public static class AppOptionsParser
     private static Uri Collector(string value) => Analytics.CollectorClient.IsUsable(value, out var address)
         ? address
         : throw new AppOptionsException($"--analytics '{value}' is not a collector address; expected http:// or https:// without a password, e.g. http://localhost:4318.");
+
+    private static string WebBase(string value) =>
+        WebAddressRule.Refusal(value) is null && WebAddressRule.KindOf(value) == WebAddressKind.Page
+            ? value
+            : throw new AppOptionsException($"--web-base '{value}' is not a web page's address; expected http:// or https:// with a host, e.g. https://showroom.example.com/.");
 
     private static int PositiveInt(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0
