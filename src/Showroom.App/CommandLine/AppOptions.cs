@@ -30,6 +30,9 @@ public sealed record AppOptions
 
     public bool ReducedMotion { get; init; }
 
+    /// <summary>Draw every frame, also those that would look like the one on screen: only to measure what skipping saves.</summary>
+    public bool AlwaysRedraw { get; init; }
+
     public string? DeepLink { get; init; }
 
     /// <summary>The address of the page that hosts the showroom, from which relative links and video addresses start.</summary>
