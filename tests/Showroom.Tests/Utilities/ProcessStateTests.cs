@@ -5,6 +5,8 @@ using Showroom.Platform.Cameras;
 using Showroom.Platform.Core;
 using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Hosting;
+using Showroom.Platform.Services;
+using Showroom.Tests.Media;
 
 namespace Showroom.Tests.Utilities;
 
@@ -12,19 +14,21 @@ namespace Showroom.Tests.Utilities;
 public sealed class ProcessStateTests
 {
     [Fact]
-    public void AResetForgetsTheCameraInputTheMarketTheActiveCameraAndTheLoadedPacks()
+    public void AResetForgetsTheCameraInputTheWebLinksTheMarketTheActiveCameraAndTheLoadedPacks()
     {
         using var host = new HeadlessHost();
         CameraInput.Provider = _ => 1f;
         new SceneObject("Localization").AddComponent<LocalizationManager>().ChangeLanguage(LocalizationManager.Languages.thai_);
         CameraController.Teleport(host.World.CreateObject("View").AddComponent<VirtualCamera>());
         AssetPackAsyncLoader.Use(host.UseDelivery(new FolderPackStore(host.DataFolder)), host.Log);
+        WebLinks.Use(new WebLinks(new RecordingWebOpener(), "https://showroom.example.com/", host.Log));
 
         ProcessState.Reset();
 
         Assert.Equal(0f, CameraInput.Read("Mouse X"));
         Assert.Equal(LocalizationManager.Languages.pt_, LocalizationManager.GetLanguage());
         Assert.Null(CameraController.ActualCamera);
+        Assert.Null(WebLinks.Current);
         Assert.False(AssetPackAsyncLoader.IsAssetPackDownloaded("anything"));
         Assert.Equal(0, AssetPackAsyncLoader.Revision);
     }
