@@ -2,6 +2,7 @@ using System.Reflection;
 using Showroom.App.Analytics;
 using Showroom.App.CommandLine;
 using Showroom.App.DeepLinks;
+using Showroom.App.Desktop;
 using Showroom.Platform.Content;
 using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
@@ -23,6 +24,7 @@ public static class AppMain
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
     private const string SettingsFile = "settings.json";
+    private const string WebBaseKey = "WebBase";
 
     public static int Run(string[] args)
     {
@@ -73,12 +75,22 @@ public static class AppMain
     private static int RunWorld(AppOptions options, string content, string dataFolder, Log log, string socket)
     {
         var world = new World(log);
-        var screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = options.FullScreen };
-        world.Services.Set(screen);
         var application = new Application(Version, dataFolder, content) { ReducedMotion = options.ReducedMotion };
-        world.Services.Set(application);
-        world.Services.Set(new SettingsStore(Path.Combine(dataFolder, SettingsFile), log));
-        ContentServices.Install(world, ContentServices.OpenStore(options.Store ?? Path.Combine(content, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
+
+        // Headless, labels are laid out with the same shaped text as in the window, though nothing is drawn; the
+        // window brings its own.
+        using var text = options.Headless ? new SkiaTextRasterizer(Path.Combine(content, "fonts")) : null;
+        var settings = new SettingsStore(Path.Combine(dataFolder, SettingsFile), log);
+        var input = WorldServices.Register(world, new WorldServiceOptions
+        {
+            Screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = options.FullScreen },
+            Application = application,
+            Settings = settings,
+            Text = text,
+            Store = ContentServices.OpenStore(options.Store ?? Path.Combine(content, PackageCheck.StoreFolder)),
+            Types = ShowroomTypes.Registry,
+        });
+        WebLinks.Use(new WebLinks(DesktopWebOpener.ForThisSystem(), WebBase(options, settings, log), log));
         log.Info($"Showroom {Version}: content {content}, data {dataFolder}");
         if (options.InputScript is { } scriptPath)
         {
@@ -88,7 +100,7 @@ public static class AppMain
             }
 
             // Set before the window opens, the script takes the place of the devices.
-            InputSystem.Install(world).Source = new InputScriptPlayer(script);
+            input.Source = new InputScriptPlayer(script);
         }
 
         using var analytics = AnalyticsServices.Start(world, dataFolder, options.AnalyticsCollector, Version);
@@ -102,10 +114,6 @@ public static class AppMain
 
         if (options.Headless)
         {
-            // Labels are laid out with the same shaped text as in the window, though nothing is drawn.
-            using var text = new SkiaTextRasterizer(Path.Combine(content, "fonts"));
-            world.Services.Set<ITextRasterizer>(text);
-            InputSystem.Install(world);
             ShowroomScene.Load(world, content);
             var step = options.FixedStep ?? HeadlessHost.DefaultStep;
             for (var frame = 0; !application.QuitRequested && (options.Frames is not { } frames || frame < frames); frame++)
@@ -129,6 +137,24 @@ public static class AppMain
         var frameCount = host.Run(new RunLimits(options.FixedStep, options.Frames, options.ScreenshotPath, options.ScreenshotFrame));
         log.Info($"Quit after {frameCount} frames, {host.Renderer.SkippedFrames} of them unchanged and not drawn again.");
         return ExitCodes.Ok;
+    }
+
+    /// <summary>The hosting page: the command line's, else the settings' <see cref="WebBaseKey"/> when it is a web address, else none.</summary>
+    private static string? WebBase(AppOptions options, SettingsStore settings, Log log)
+    {
+        if (options.WebBase is not null || !settings.HasKey(WebBaseKey))
+        {
+            return options.WebBase;
+        }
+
+        var saved = settings.GetString(WebBaseKey);
+        if (WebAddressRule.Refusal(saved) is null && WebAddressRule.KindOf(saved) == WebAddressKind.Page)
+        {
+            return saved;
+        }
+
+        log.Warning($"The settings' \"{WebBaseKey}\" is not a web page's address and is ignored: \"{WebAddressRule.ForLog(saved)}\".");
+        return null;
     }
 
     private static InputScript? ReadInputScript(string path, Log log)
