@@ -33,7 +33,11 @@ internal sealed class HeadlessShowroom : IDisposable
         settings.SetInt("RegionSelected", 1);
         settings.Save();
         World.Services.Set(settings);
-        ContentServices.Install(World, ContentServices.OpenStore(Path.Combine(content, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
+        var delivery = ContentServices.Install(World, ContentServices.OpenStore(Path.Combine(content, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
+
+        // The store's index arrives once, and the cards look at the device again then; measured frames must not see it.
+        var index = delivery.RefreshIndex();
+        SpinWait.SpinUntil(() => index.IsDone, TimeSpan.FromSeconds(30));
         text = new SkiaTextRasterizer(Path.Combine(content, "fonts"));
         World.Services.Set<ITextRasterizer>(text);
         Input = InputSystem.Install(World);
