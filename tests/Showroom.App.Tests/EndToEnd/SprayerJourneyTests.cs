@@ -79,6 +79,7 @@ public sealed class SprayerJourneyTests(ITestOutputHelper output) : IDisposable
             Assert.True(solid > 0.02 && hologram < solid / 3, "the machine does not arrive as a hologram that turns solid");
         }
 
+        output.WriteLine($"pause button at {PauseArea}");
         var moving = ChangeBetween(shots[2], shots[3]);
         output.WriteLine($"before the pause: {moving:F4} of the picture changed in half a second");
         Assert.True(moving > 0.01, "the machine does not drive and spray in its field point");
