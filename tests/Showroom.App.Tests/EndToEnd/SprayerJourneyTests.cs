@@ -79,20 +79,36 @@ public sealed class SprayerJourneyTests(ITestOutputHelper output) : IDisposable
             Assert.True(solid > 0.02 && hologram < solid / 3, "the machine does not arrive as a hologram that turns solid");
         }
 
-        output.WriteLine($"pause button at {PauseArea}");
         var moving = ChangeBetween(shots[2], shots[3]);
         output.WriteLine($"before the pause: {moving:F4} of the picture changed in half a second");
         Assert.True(moving > 0.01, "the machine does not drive and spray in its field point");
         Assert.True(AmberButton(shots[3]), "the pause button is not offered while the machine sprays");
 
-        var after = shots.Skip(4).ToList();
-        var changes = after.Zip(after.Skip(1), ChangeBetween).ToList();
-        output.WriteLine("after the pause, change every half second: " + string.Join(' ', changes.Select(c => c.ToString("F3", System.Globalization.CultureInfo.InvariantCulture))));
-        var stopped = changes.FindIndex(change => change < 0.002);
-        Assert.True(stopped >= 0, "the machine never stood still");
-        Assert.False(AmberButton(after[stopped]), "the pause button is offered again while the machine stands");
-        Assert.True(changes[^1] > 0.01, "the machine did not drive on after the pause");
-        Assert.True(AmberButton(after[^1]), "the pause button is not offered again once the machine drives on");
+        // The log tells which pictures were taken while the sprayer stood and which once it drove on.
+        var stops = ShotsBefore(run.Errors, "The sprayer stops and its spray fades out.");
+        var drivesOn = ShotsBefore(run.Errors, "The sprayer sprays and drives on.");
+        output.WriteLine($"the sprayer stops after picture {stops} and drives on after picture {drivesOn} of {shots.Count}");
+        Assert.True(stops >= 4 && drivesOn > stops + 2 && drivesOn < shots.Count - 1, "the pause did not run its sequence while the pictures were taken");
+        var standing = Enumerable.Range(stops, drivesOn - stops - 1).Select(i => ChangeBetween(shots[i], shots[i + 1])).ToList();
+        output.WriteLine("while paused, change every half second: " + string.Join(' ', standing.Select(c => c.ToString("F4", System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.True(standing.Min() < moving / 2, "the machine never came to a stand with its spray off");
+        Assert.All(shots.Skip(stops).Take(drivesOn - stops), shot => Assert.False(AmberButton(shot), "the pause button is offered while the pause runs"));
+        Assert.True(ChangeBetween(shots[^2], shots[^1]) > 0.01, "the machine did not drive on after the pause");
+        Assert.True(AmberButton(shots[^1]), "the pause button is not offered again once the machine drives on");
+    }
+
+    /// <summary>How many pictures were saved before the log line.</summary>
+    private static int ShotsBefore(string log, string line)
+    {
+        var at = log.IndexOf(line, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"the log does not say \"{line}\"");
+        var count = 0;
+        for (var i = log.IndexOf("Screenshot saved", StringComparison.Ordinal); i >= 0 && i < at; i = log.IndexOf("Screenshot saved", i + 1, StringComparison.Ordinal))
+        {
+            count++;
+        }
+
+        return count;
     }
 
     /// <summary>
@@ -114,10 +130,11 @@ public sealed class SprayerJourneyTests(ITestOutputHelper output) : IDisposable
         return count / (area.Width * area.Height / 4.0);
     }
 
+    /// <summary>The button in its amber, plain or under the pointer (lighter); grey while it cannot be pressed.</summary>
     private bool AmberButton(string shot)
     {
         using var picture = Picture(shot);
-        return Share(picture, PauseArea, Amber, 60) > 0.5;
+        return Share(picture, PauseArea, Amber, 80) > 0.5;
     }
 
     private double ChangeBetween(string first, string second)
@@ -141,7 +158,7 @@ public sealed class SprayerJourneyTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The pictures F12 saved in the data folder, in the order they were taken.</summary>
-    private List<string> Shots() => [.. data.GetFiles("screenshot-*.png").OrderBy(f => f.Name, StringComparer.Ordinal).Select(f => f.FullName)];
+    private List<string> Shots() => [.. data.GetFiles("screenshot-*.png").OrderBy(f => f.LastWriteTimeUtc).Select(f => f.FullName)];
 
     private SKBitmap Picture(string path) => SKBitmap.Decode(path);
 }

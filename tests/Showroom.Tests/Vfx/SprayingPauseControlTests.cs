@@ -25,6 +25,9 @@ public sealed class SprayingPauseControlTests : IDisposable
         control.Panel = panel;
         control.PauseButton = button;
         sprayer = field.AddComponent<VfxPulverizacao>();
+        var drive = field.AddComponent<VfxCustomSplinoController>();
+        drive.speed = 2f;
+        sprayer.pulverizadora = drive;
         field.SetActive(false);
         host.World.Add(root);
         host.World.Add(field);
@@ -68,12 +71,22 @@ public sealed class SprayingPauseControlTests : IDisposable
         Assert.Contains("Spraying pauses in the next stop area.", host.LogCapture.Messages(LogLevel.Info));
 
         sprayer.RecieveFlag(true);
-        host.StepSeconds(2.5);
+        host.StepSeconds(1.5);
+        Assert.False(sprayer.shouldStop);
+        Assert.False(button.Interactable);
+        host.StepSeconds(1);
         Assert.True(sprayer.isPulverizadoraStopped);
         Assert.False(button.Interactable);
+        control.PauseSpraying();
+        Assert.False(sprayer.shouldStop);
 
-        host.StepSeconds(6);
+        host.StepSeconds(3);
+        Assert.False(button.Interactable);
+        host.StepSeconds(3);
         Assert.True(button.Interactable);
+        Assert.Equal(
+            ["Spraying pauses in the next stop area.", "The sprayer stops and its spray fades out.", "The sprayer sprays and drives on."],
+            host.LogCapture.Messages(LogLevel.Info));
     }
 
     [Fact]
