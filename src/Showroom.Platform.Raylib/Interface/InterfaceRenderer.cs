@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Showroom.Platform.Core;
+using Showroom.Platform.Raylib.Rendering;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.UI;
 using Rl = Raylib_cs.Raylib;
@@ -37,12 +38,54 @@ public sealed class InterfaceRenderer : IDisposable
     /// <summary>Video pictures sent to the card so far.</summary>
     public long VideoUploads => videos.Uploads;
 
-    public void Draw()
+    /// <summary>Builds the frame's interface draw list and returns its print: equal prints draw the same pixels.</summary>
+    public ulong Prepare()
     {
-        labels.NextFrame();
         pictures.ReleaseDead();
         videos.ReleaseDead();
         UiDrawList.Build(world, items, canvases);
+        var print = FramePrint.Start();
+        print.Add(items.Count);
+        foreach (var item in items)
+        {
+            print.AddIdentity(item.Graphic);
+            print.Add(item.ScreenRect.X);
+            print.Add(item.ScreenRect.Y);
+            print.Add(item.ScreenRect.Width);
+            print.Add(item.ScreenRect.Height);
+            print.Add(item.Color);
+            print.Add(item.Clip.X);
+            print.Add(item.Clip.Y);
+            print.Add(item.Clip.Width);
+            print.Add(item.Clip.Height);
+            print.Add(item.Scale);
+            print.Add(item.Alpha);
+            switch (item.Graphic)
+            {
+                case UiImage image:
+                    print.AddIdentity(image.ShownPicture);
+                    print.Add(image.Sliced);
+                    break;
+                case VideoImage video:
+                    print.AddIdentity(video.Picture);
+                    print.Add(video.Picture?.Version ?? 0);
+                    break;
+                case Label label:
+                    print.Add(label.Text?.GetHashCode(StringComparison.Ordinal) ?? 0);
+                    print.Add(label.Style.GetHashCode());
+                    print.Add((int)label.VerticalAlignment);
+                    print.Add(label.Wrap);
+                    break;
+            }
+        }
+
+        return print.Value;
+    }
+
+    /// <summary>Draws the draw list of the last <see cref="Prepare"/>.</summary>
+    public void Draw()
+    {
+        labels.NextFrame();
         if (items.Count == 0)
         {
             return;
