@@ -6,11 +6,13 @@ return args switch
     [] => RenderBenchmark.Run(),
     ["frames", var triangles] => FrameComparison.Run(int.Parse(triangles, System.Globalization.CultureInfo.InvariantCulture)),
     ["first-frame", var side] => FirstFrame.Run(side),
+    ["film"] => FilmPlayback.Run(null),
+    ["film", var film] => FilmPlayback.Run(film),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare]");
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | film [FILE]]");
     return 1;
 }

@@ -23,7 +23,7 @@ public sealed class VideoPanel : Behaviour
 
     public VideoController? m_Controller;
 
-    /// <summary>Prefix of the localization key of a product's film path; the product's package name follows it.</summary>
+    /// <summary>Prefix of the localization key of a product's film path; the product's id follows it.</summary>
     public string m_VideoKeyPrefix = "video.";
 
     public string m_UnavailableKey = "video.unavailable";
@@ -83,6 +83,13 @@ public sealed class VideoPanel : Behaviour
         controller.PlayVideo();
         shownSecond = shownLength = -1;
         shownMessage = null;
+        var path = LocalizationManager.Get(pathKey);
+        Log.Info($"Film panel: playing '{path}'.");
+        if (Control is { } control)
+        {
+            control.Ended += () => Log.Info($"Film panel: '{path}' played to its end.");
+        }
+
         OnOpened.Invoke();
     }
 
@@ -97,6 +104,7 @@ public sealed class VideoPanel : Behaviour
         LeaveFullScreenVideo();
         m_Controller?.StopVideo();
         SceneObject.SetActive(false);
+        Log.Info("Film panel: closed.");
         OnClosed.Invoke();
     }
 
