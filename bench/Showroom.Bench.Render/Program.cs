@@ -6,6 +6,9 @@ return args switch
     [] => RenderBenchmark.Run(),
     ["frames", var triangles] => FrameComparison.Run(int.Parse(triangles, System.Globalization.CultureInfo.InvariantCulture)),
     ["first-frame", var side] => FirstFrame.Run(side),
+    ["cold-start"] => ColdStartToInteractive.Run(),
+    ["switch"] => SwitchBenchmark.Run(),
+    ["idle"] => IdleCpu.Run(),
     ["film"] => FilmPlayback.Run(null),
     ["film", var film] => FilmPlayback.Run(film),
     _ => Usage(),
@@ -13,6 +16,6 @@ return args switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | film [FILE]]");
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | film [FILE]]");
     return 1;
 }

@@ -3,16 +3,17 @@ using Showroom.ContentBuilder.Render;
 using Showroom.Platform.Hosting;
 
 const string Usage = """
-    Usage: Showroom.ContentBuilder render|films|pack [--products DIR] [--store DIR]
+    Usage: Showroom.ContentBuilder render|films|pack|icon [--products DIR] [--store DIR] [--out FILE]
       render draws each machine's thumbnail and turntable clip into its media/ folder
              (needs a display, e.g. xvfb-run, and ffmpeg)
       films  makes each machine's film per language into content/video/films/
              (needs a display and ffmpeg; the films are not packed)
       pack   turns each product folder with a package.json into a package of the folder store
              (default: content/products into content/store)
+      icon   draws the app's icon (default: content/ui/icon.png)
     """;
 
-if (args.Length == 0 || args[0] is not ("pack" or "render" or "films") || args.Length % 2 == 0)
+if (args.Length == 0 || args[0] is not ("pack" or "render" or "films" or "icon") || args.Length % 2 == 0)
 {
     Console.Error.WriteLine(Usage);
     return 2;
@@ -21,6 +22,7 @@ if (args.Length == 0 || args[0] is not ("pack" or "render" or "films") || args.L
 var content = ContentLocator.FindContentFolder(Environment.CurrentDirectory) ?? Path.Combine(Environment.CurrentDirectory, "content");
 var products = Path.Combine(content, "products");
 var store = Path.Combine(content, "store");
+var icon = Path.Combine(content, "ui", "icon.png");
 for (var i = 1; i < args.Length; i += 2)
 {
     switch (args[i])
@@ -30,6 +32,9 @@ for (var i = 1; i < args.Length; i += 2)
             break;
         case "--store":
             store = Path.GetFullPath(args[i + 1]);
+            break;
+        case "--out":
+            icon = Path.GetFullPath(args[i + 1]);
             break;
         default:
             Console.Error.WriteLine($"Unknown option '{args[i]}'.");
@@ -42,5 +47,6 @@ return args[0] switch
 {
     "render" => RenderStage.Run(content, products, Console.Out, Console.Error),
     "films" => Showroom.ContentBuilder.Films.FilmStage.Run(content, products, Console.Out, Console.Error),
+    "icon" => IconStage.Run(icon, Console.Out),
     _ => PackStage.Run(products, store, Console.Out, Console.Error),
 };

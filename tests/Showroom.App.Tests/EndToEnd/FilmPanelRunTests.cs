@@ -2,7 +2,8 @@ using System.Globalization;
 using Showroom.Platform.Services;
 using SkiaSharp;
 using Xunit.Abstractions;
-using static Showroom.App.Tests.EndToEnd.ShowroomLayout;
+using static Showroom.App.Tests.EndToEnd.Pictures;
+using static Showroom.App.Tests.EndToEnd.SceneAreas;
 
 namespace Showroom.App.Tests.EndToEnd;
 
@@ -14,13 +15,13 @@ public sealed class FilmPanelRunTests(ITestOutputHelper output) : IDisposable
 {
     private const int Brazil = 0;
     private const int Thailand = 5;
-    private const string Panel = "Showroom/Interface/Film Panel";
+    private const string Panel = "Film Panel";
 
     private readonly List<DirectoryInfo> folders = [];
 
     public void Dispose() => folders.ForEach(folder => folder.Delete(recursive: true));
 
-    private static SKRectI Picture => ScenePlaces.Of(Panel + "/Frame/Picture");
+    private static SKRectI Picture => Of(Panel + "/Frame/Picture");
 
     [Fact]
     public void AFilmPlaysPausesSeeksByItsBarRunsToItsEndAndCloses()
@@ -31,10 +32,11 @@ public sealed class FilmPanelRunTests(ITestOutputHelper output) : IDisposable
             return;
         }
 
-        var bar = ScenePlaces.Of(Panel + "/Frame/Chrome/Bar/Seek Bar");
-        var (run, shots) = Run(Brazil, 60 * 16, $"""
+        var bar = Of(Panel + "/Frame/Chrome/Bar/Seek Bar");
+        output.WriteLine($"seek bar at {bar}");
+        var (run, shots) = Run(Brazil, 60 * 18, $"""
             wait 4s
-            click {Centre(ScenePlaces.Of("Showroom/Interface/Watch Film"))}
+            click @"Watch Film"
             wait 1.5s
             key press F12
             wait 2s
@@ -45,13 +47,13 @@ public sealed class FilmPanelRunTests(ITestOutputHelper output) : IDisposable
             key press F12
             wait 0.5s
             click {Along(bar, 0.75f)}
-            wait 0.5s
+            wait 2s
             key press F12
             click {Along(bar, 0.98f)}
             wait 2 frames
             key press Space
             wait 3s
-            click {Centre(ScenePlaces.Of(Panel + "/Frame/Chrome/Header/Back"))}
+            click @"Film Panel/Frame/Chrome/Header/Back"
             wait 0.5s
             """);
 
@@ -79,14 +81,13 @@ public sealed class FilmPanelRunTests(ITestOutputHelper output) : IDisposable
 
         const string Script = """
             wait 4s
-            click {0}
+            click @"Watch Film"
             wait 1.5s
             key press F12
             wait 2 frames
             """;
-        var open = Centre(ScenePlaces.Of("Showroom/Interface/Watch Film"));
-        var (portuguese, ptShots) = Run(Brazil, 60 * 7, string.Format(CultureInfo.InvariantCulture, Script, open));
-        var (thai, thShots) = Run(Thailand, 60 * 7, string.Format(CultureInfo.InvariantCulture, Script, open));
+        var (portuguese, ptShots) = Run(Brazil, 60 * 7, Script);
+        var (thai, thShots) = Run(Thailand, 60 * 7, Script);
 
         Assert.Matches(@"playing 'films/[a-z]+-pt\.mp4'", portuguese.Errors);
         Assert.Matches(@"playing 'films/[a-z]+-th\.mp4'", thai.Errors);
@@ -110,21 +111,20 @@ public sealed class FilmPanelRunTests(ITestOutputHelper output) : IDisposable
         var content = Platform.Hosting.ContentLocator.FindContentFolder()!;
         var films = Directory.GetFiles(Path.Combine(content, "video", "films"), "*-pt.mp4").Select(f => Path.Combine("video", "films", Path.GetFileName(f))).ToArray();
         using var copy = new LinkedAppCopy(content, films);
-        var open = Centre(ScenePlaces.Of("Showroom/Interface/Watch Film"));
-        var (run, shots) = Run(Brazil, 60 * 7, $"""
+        var (run, shots) = Run(Brazil, 60 * 7, """
             wait 4s
-            click {open}
+            click @"Watch Film"
             wait 1s
             key press F12
             wait 2 frames
-            click {Centre(ScenePlaces.Of(Panel + "/Frame/Chrome/Header/Back"))}
+            click @"Film Panel/Frame/Chrome/Header/Back"
             wait 0.5s
             """, copy.Program);
 
         Assert.Single(run.Errors.Split('\n'), line => line.Contains("cannot be played", StringComparison.Ordinal));
         Assert.Contains("Film panel: closed.", run.Errors);
         using var shot = SKBitmap.Decode(shots.Single());
-        var message = ScenePlaces.Of(Panel + "/Frame/Message");
+        var message = Of(Panel + "/Frame/Message");
         Assert.True(Share(shot, message, new SKColor(0xF4, 0xF4, 0xF2), 30) > 0.005, "the panel shows no message where the film would be");
     }
 
