@@ -59,8 +59,11 @@ public sealed class Studio : IDisposable
     {
         var log = new Log(new StandardErrorLogSink());
         var world = new World(log);
-        world.Services.Set(new Screen(width, height));
-        world.Services.Set(new Application("render", Path.Combine(Path.GetTempPath(), "showroom-render"), content));
+        WorldServices.Register(world, new WorldServiceOptions
+        {
+            Screen = new Screen(width, height),
+            Application = new Application("render", Path.Combine(Path.GetTempPath(), "showroom-render"), content),
+        });
         var host = RaylibHost.Open(world, new WindowOptions(width, height, false, "Showroom content builder"), content);
         if (host is null)
         {
