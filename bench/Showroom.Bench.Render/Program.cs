@@ -10,11 +10,13 @@ return args switch
     ["switch"] => SwitchBenchmark.Run(),
     ["idle"] => IdleCpu.Run(),
     ["sprayer"] => SprayerComparison.Run(),
+    ["film"] => FilmPlayback.Run(null),
+    ["film", var film] => FilmPlayback.Run(film),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | sprayer]");
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | sprayer | film [FILE]]");
     return 1;
 }
