@@ -58,6 +58,18 @@ internal sealed class RaylibVoice : IAudioVoice
         }
     }
 
+    public double Position
+    {
+        get => loaded ? Rl.GetMusicTimePlayed(music) : 0.0;
+        set
+        {
+            if (loaded)
+            {
+                Rl.SeekMusicStream(music, (float)Math.Clamp(value, 0.0, Math.Max(0.0, Rl.GetMusicTimeLength(music) - 0.01)));
+            }
+        }
+    }
+
     /// <summary>Feeds the stream; a clip that is not looped ends here when it has played through.</summary>
     public void Update()
     {

@@ -12,5 +12,8 @@ public interface IAudioVoice
 
     bool Paused { set; }
 
+    /// <summary>Seconds from the clip's start; setting it seeks there.</summary>
+    double Position { get; set; }
+
     void Stop();
 }
