@@ -14,7 +14,7 @@ public static class ContentValidation
         var problems = new ContentValidator(
         [
             new SceneFileCheck(ShowroomTypes.Registry),
-            new StateGraphCheck(StateHandlerTypes.Shared),
+            new StateGraphCheck(StateHandlerTypes.Shared, ShowroomTypes.Registry),
             new TimelineCheck(TimelineTypes.Shared),
             new PackageCheck(ShowroomTypes.Registry),
         ]).Validate(contentFolder);

@@ -1,4 +1,5 @@
 using Showroom.Platform.Core;
+using Showroom.Platform.Data;
 using Showroom.Platform.Hosting;
 
 namespace Showroom.Platform.Animation;
@@ -12,6 +13,9 @@ public sealed class StateGraphLibrary(World world)
     private readonly Dictionary<string, StateGraph?> graphs = [];
 
     public StateHandlerTypes HandlerTypes { get; init; } = StateHandlerTypes.Shared;
+
+    /// <summary>Kinds of handler field value the graphs may hold beyond the built-in ones; add them before the first graph is read.</summary>
+    public List<IJsonValueConverter> Converters { get; } = [];
 
     public StateGraph? Get(string relativePath)
     {
@@ -40,7 +44,7 @@ public sealed class StateGraphLibrary(World world)
             return null;
         }
 
-        var result = StateGraphLoader.Load(text, relativePath, HandlerTypes);
+        var result = StateGraphLoader.Load(text, relativePath, HandlerTypes, Converters);
         foreach (var problem in result.Problems)
         {
             world.Log.Error(problem.ToString());

@@ -12,8 +12,5 @@ public interface IAudioVoice
 
     bool Paused { set; }
 
-    /// <summary>Seconds from the clip's start; setting it seeks there.</summary>
-    double Position { get; set; }
-
     void Stop();
 }

@@ -18,9 +18,6 @@ public sealed class SilentAudioOutput : IAudioOutput
 
         public bool Paused { get; set; }
 
-        // Nothing plays, so the position is only where it was last sought.
-        public double Position { get; set; }
-
         public void Stop() => IsPlaying = false;
     }
 }

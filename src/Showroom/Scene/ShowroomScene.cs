@@ -1,4 +1,5 @@
 using Showroom.Catalogue;
+using Showroom.Platform.Animation;
 using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.SceneFiles;
@@ -15,6 +16,9 @@ public static class ShowroomScene
         AssetPackAsyncLoader.Use(world.Services.Require<AssetDelivery>(), world.Log);
         var types = ShowroomTypes.Registry;
         var assets = new DataAssetLibrary(contentFolder, types);
+
+        // State handlers in graph files reach the same shared assets (a holder) as the scene's components.
+        world.Services.GetOrAdd(() => new StateGraphLibrary(world)).Converters.Add(new DataAssetFileConverter(assets));
         var options = new SceneFileOptions(types, assets, contentFolder);
         var templates = new TemplateFileResolver(contentFolder, types, assets);
         options.FileResolvers.Add(templates);

@@ -14,7 +14,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
         return voice;
     }
 
-    public sealed class Voice : IAudioVoice
+    public sealed class Voice : IAudioVoice, IAudioClock
     {
         public AudioClip? Clip { get; init; }
 
@@ -28,11 +28,9 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
         public List<double> Seeks { get; } = [];
 
-        public double Position
-        {
-            get => Seeks.Count > 0 ? Seeks[^1] : 0.0;
-            set => Seeks.Add(value);
-        }
+        public double PlayedSeconds => Seeks.Count > 0 ? Seeks[^1] : 0.0;
+
+        public void Seek(double seconds) => Seeks.Add(seconds);
 
         public void Stop() => IsPlaying = false;
     }

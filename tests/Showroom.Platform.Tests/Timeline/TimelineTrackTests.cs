@@ -75,7 +75,7 @@ public sealed class TimelineTrackTests : IDisposable
         var voice = Assert.Single(output.Voices);
         Assert.True(voice.IsPlaying);
         Assert.Equal(1f, voice.Volume);
-        Assert.Equal(4.0, voice.Position);
+        Assert.Equal(4.0, voice.PlayedSeconds);
     }
 
     [Fact]
