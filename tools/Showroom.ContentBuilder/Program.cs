@@ -1,16 +1,19 @@
 using Showroom.ContentBuilder;
+using Showroom.ContentBuilder.Narration;
 using Showroom.ContentBuilder.Render;
 using Showroom.Platform.Hosting;
 
 const string Usage = """
-    Usage: Showroom.ContentBuilder render|pack [--products DIR] [--store DIR]
-      render draws each machine's thumbnail and turntable clip into its media/ folder
-             (needs a display, e.g. xvfb-run, and ffmpeg)
-      pack   turns each product folder with a package.json into a package of the folder store
-             (default: content/products into content/store)
+    Usage: Showroom.ContentBuilder render|narrate|pack [--products DIR] [--store DIR]
+      render  draws each machine's thumbnail and turntable clip into its media/ folder
+              (needs a display, e.g. xvfb-run, and ffmpeg)
+      narrate speaks each tour.json into narration/*.ogg and writes tour.timeline.json
+              (needs espeak-ng and ffmpeg)
+      pack    turns each product folder with a package.json into a package of the folder store
+              (default: content/products into content/store)
     """;
 
-if (args.Length == 0 || args[0] is not ("pack" or "render") || args.Length % 2 == 0)
+if (args.Length == 0 || args[0] is not ("pack" or "render" or "narrate") || args.Length % 2 == 0)
 {
     Console.Error.WriteLine(Usage);
     return 2;
@@ -36,6 +39,9 @@ for (var i = 1; i < args.Length; i += 2)
     }
 }
 
-return args[0] == "render"
-    ? RenderStage.Run(content, products, Console.Out, Console.Error)
-    : PackStage.Run(products, store, Console.Out, Console.Error);
+return args[0] switch
+{
+    "render" => RenderStage.Run(content, products, Console.Out, Console.Error),
+    "narrate" => NarrateStage.Run(products, Console.Out, Console.Error),
+    _ => PackStage.Run(products, store, Console.Out, Console.Error),
+};

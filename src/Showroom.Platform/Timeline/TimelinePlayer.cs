@@ -89,7 +89,7 @@ public sealed class TimelinePlayer : Behaviour
         {
             if (binding.Track == track.Name)
             {
-                return Adapt(Exists(binding.Target) ? binding.Target : binding.Tag.Length > 0 ? World?.FindWithTag(binding.Tag) : null, track.BindingType);
+                return Adapt(Exists(binding.Target) ? binding.Target : binding.Tag.Length > 0 ? Tagged(binding.Tag) : null, track.BindingType);
             }
         }
 
@@ -163,6 +163,48 @@ public sealed class TimelinePlayer : Behaviour
         }
 
         return bound;
+    }
+
+    /// <summary>The first object with the tag in scene order, shown or not: a caption may sit on a panel that opens with the tour.</summary>
+    private SceneObject? Tagged(string tag)
+    {
+        if (World is null)
+        {
+            return null;
+        }
+
+        foreach (var root in World.Roots)
+        {
+            if (Tagged(root, tag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? Tagged(SceneObject sceneObject, string tag)
+    {
+        if (!sceneObject.IsAlive)
+        {
+            return null;
+        }
+
+        if (sceneObject.CompareTag(tag))
+        {
+            return sceneObject;
+        }
+
+        foreach (var child in sceneObject.Transform.Children)
+        {
+            if (Tagged(child.SceneObject, tag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static object? Adapt(object? target, Type? type)

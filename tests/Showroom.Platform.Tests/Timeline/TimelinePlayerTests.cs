@@ -231,6 +231,7 @@ public sealed class TimelinePlayerTests : IDisposable
     {
         var byTag = host.World.CreateObject("Tagged");
         byTag.Tag = "TourCaption";
+        byTag.SetActive(false);
         var byRef = host.World.CreateObject("Referenced");
         var timeline = new TimelineAsset();
         var referenced = new ActivationTrack { Name = "Ref" };
