@@ -4,16 +4,17 @@ using Showroom.ContentBuilder.Render;
 using Showroom.Platform.Hosting;
 
 const string Usage = """
-    Usage: Showroom.ContentBuilder render|narrate|pack [--products DIR] [--store DIR]
+    Usage: Showroom.ContentBuilder render|narrate|pack|icon [--products DIR] [--store DIR] [--out FILE]
       render  draws each machine's thumbnail and turntable clip into its media/ folder
               (needs a display, e.g. xvfb-run, and ffmpeg)
       narrate speaks each tour.json into narration/*.ogg and writes tour.timeline.json
               (needs espeak-ng and ffmpeg)
       pack    turns each product folder with a package.json into a package of the folder store
               (default: content/products into content/store)
+      icon    draws the app's icon (default: content/ui/icon.png)
     """;
 
-if (args.Length == 0 || args[0] is not ("pack" or "render" or "narrate") || args.Length % 2 == 0)
+if (args.Length == 0 || args[0] is not ("pack" or "render" or "narrate" or "icon") || args.Length % 2 == 0)
 {
     Console.Error.WriteLine(Usage);
     return 2;
@@ -22,6 +23,7 @@ if (args.Length == 0 || args[0] is not ("pack" or "render" or "narrate") || args
 var content = ContentLocator.FindContentFolder(Environment.CurrentDirectory) ?? Path.Combine(Environment.CurrentDirectory, "content");
 var products = Path.Combine(content, "products");
 var store = Path.Combine(content, "store");
+var icon = Path.Combine(content, "ui", "icon.png");
 for (var i = 1; i < args.Length; i += 2)
 {
     switch (args[i])
@@ -31,6 +33,9 @@ for (var i = 1; i < args.Length; i += 2)
             break;
         case "--store":
             store = Path.GetFullPath(args[i + 1]);
+            break;
+        case "--out":
+            icon = Path.GetFullPath(args[i + 1]);
             break;
         default:
             Console.Error.WriteLine($"Unknown option '{args[i]}'.");
@@ -43,5 +48,6 @@ return args[0] switch
 {
     "render" => RenderStage.Run(content, products, Console.Out, Console.Error),
     "narrate" => NarrateStage.Run(products, Console.Out, Console.Error),
+    "icon" => IconStage.Run(icon, Console.Out),
     _ => PackStage.Run(products, store, Console.Out, Console.Error),
 };
