@@ -52,6 +52,7 @@ public sealed class TourController : Behaviour
         isInTour = true;
         World!.FindObjectOfType<ProductInteractionController>()?.StartInteraction();
         m_Tour.Play();
+        Log.Info(FormattableString.Invariant($"The tour of '{Name}' plays from {m_Tour.CurrentTime:0.##} s."));
     }
 
     /// <summary>Holds the tour where it is: its time, running clips and entered point all stay.</summary>
@@ -60,11 +61,17 @@ public sealed class TourController : Behaviour
         if (Exists(m_Tour) && m_Tour.IsPlaying)
         {
             m_Tour.Speed = 0.0;
+            Log.Info(FormattableString.Invariant($"The tour of '{Name}' pauses at {m_Tour.CurrentTime:0.##} s."));
         }
     }
 
     public void StopTour()
     {
+        if (isInTour)
+        {
+            Log.Info(FormattableString.Invariant($"The tour of '{Name}' stops at {(Exists(m_Tour) ? m_Tour.CurrentTime : 0.0):0.##} s."));
+        }
+
         ExitActualInteraction();
         if (Exists(m_Tour))
         {
@@ -98,6 +105,21 @@ public sealed class TourController : Behaviour
         var held = FirstHolding(chapters);
         Jump(held >= 1 ? chapters[held - 1] : chapters[^1]);
     }
+
+    /// <summary>
+    /// Jumps to the start of the chapter at that place in the chapter track, as stepping does: the running
+    /// interaction is left first. For the tour panel's chapter ticks; an index outside the track does nothing.
+    /// </summary>
+    public void JumpToChapter(int index)
+    {
+        if (Chapters() is { } chapters && index >= 0 && index < chapters.Count)
+        {
+            Jump(chapters[index]);
+        }
+    }
+
+    /// <summary>The chapters' start times and the tour's length, for a progress bar; empty without a chapter track.</summary>
+    public IReadOnlyList<double> ChapterStarts => Chapters()?.Select(c => c.Start).ToArray() ?? [];
 
     protected override void Awake()
     {
@@ -207,5 +229,6 @@ public sealed class TourController : Behaviour
     {
         ExitActualInteraction();
         m_Tour!.CurrentTime = chapter.Start;
+        Log.Info(FormattableString.Invariant($"The tour of '{Name}' goes to chapter '{chapter.DisplayName}' at {chapter.Start:0.##} s."));
     }
 }

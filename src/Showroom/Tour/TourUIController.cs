@@ -9,7 +9,8 @@ namespace Showroom.Tour;
 /// The tour panel: its buttons play, pause, stop and step the tour through the scene's tour controller, and it
 /// switches between the idle, playing and paused looks. Each of play, pause and stop invokes its event list
 /// before the controller acts, so a listener sees the tour as it was. When the tour's player reaches its end by
-/// itself, the panel stops the tour as its stop button would.
+/// itself, the panel stops the tour as its stop button would; when the tour stops without the panel (another
+/// machine was picked, which stops it), the panel returns to its idle look and announces the stop.
 /// </summary>
 public sealed class TourUIController : Behaviour
 {
@@ -36,6 +37,7 @@ public sealed class TourUIController : Behaviour
     public TourController? tourController;
 
     private TimelinePlayer? watched;
+    private bool touring;
 
     public void GetTour()
     {
@@ -54,6 +56,7 @@ public sealed class TourUIController : Behaviour
         GetTour();
         OnPlay.Invoke();
         tourController?.PlayTour();
+        touring = true;
         SetLook(playCanvas: false, playButton: false, pauseButton: true, fullCanvas: true, block: true);
     }
 
@@ -62,6 +65,7 @@ public sealed class TourUIController : Behaviour
         GetTour();
         OnPause.Invoke();
         tourController?.PauseTour();
+        touring = true;
         SetLook(playCanvas: false, playButton: true, pauseButton: false, fullCanvas: true, block: true);
     }
 
@@ -70,7 +74,7 @@ public sealed class TourUIController : Behaviour
         GetTour();
         OnStop.Invoke();
         tourController?.StopTour();
-        SetLook(playCanvas: true, playButton: false, pauseButton: false, fullCanvas: false, block: false);
+        ShowIdle();
     }
 
     public void Next()
@@ -85,7 +89,23 @@ public sealed class TourUIController : Behaviour
         tourController?.Previous();
     }
 
+    /// <summary>A tour that stopped without the panel (its machine was replaced) leaves the panel idle, not showing a tour that is gone.</summary>
+    protected override void Update()
+    {
+        if (touring && (!Exists(tourController) || !tourController.isInTour))
+        {
+            OnStop.Invoke();
+            ShowIdle();
+        }
+    }
+
     protected override void OnDestroy() => watched?.OnEnded.RemoveListener(StopTour);
+
+    private void ShowIdle()
+    {
+        touring = false;
+        SetLook(playCanvas: true, playButton: false, pauseButton: false, fullCanvas: false, block: false);
+    }
 
     private void SetLook(bool playCanvas, bool playButton, bool pauseButton, bool fullCanvas, bool block)
     {

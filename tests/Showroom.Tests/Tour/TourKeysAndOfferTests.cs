@@ -111,6 +111,35 @@ public sealed class TourKeysAndOfferTests : IDisposable
         Assert.Equal("", label.Text);
     }
 
+    [Fact]
+    public void The_progress_bar_fills_with_the_tour_and_its_ticks_stand_at_the_chapters_and_jump_there()
+    {
+        var bar = scene.World.CreateObject("Progress").AddComponent<RectTransform>();
+        var fill = scene.World.CreateObject("Fill", bar.Transform).AddComponent<RectTransform>();
+        var ticks = scene.World.CreateObject("Ticks", bar.Transform).AddComponent<RectTransform>();
+        var tickObject = new SceneObject("Tick");
+        tickObject.AddComponent<RectTransform>();
+        tickObject.AddComponent<Button>();
+        var progress = bar.SceneObject.AddComponent<TourProgressBar>();
+        progress.m_Fill = fill;
+        progress.m_Ticks = ticks;
+        progress.m_TickTemplate = new Template(tickObject);
+        var cab = scene.Point("Cab", "cab");
+        var tour = scene.Tour("0-10 10-30 30-40", "1-9:cab");
+        tour.PlayTour();
+        scene.Host.StepFrames(8);
+
+        Assert.Equal([0f, 0.25f, 0.75f], progress.Ticks.Select(t => t.GetComponent<RectTransform>()!.AnchorMin.X));
+        Assert.Equal(2f / 40f, fill.AnchorMax.X, 4);
+
+        progress.Ticks[1].GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Equal(10.0, tour.m_Tour!.CurrentTime);
+        Assert.False(cab.interacted);
+        scene.Host.Step();
+        Assert.Equal(10.25f / 40f, fill.AnchorMax.X, 4);
+    }
+
     private void Press(string key)
     {
         scene.Host.Input.Source = new InputScriptPlayer(InputScript.Parse($"key press {key}", "keys.input"));

@@ -124,6 +124,25 @@ public sealed class TourPanelTests : IDisposable
         Assert.Equal("10000", string.Concat(looks.Select(o => o.ActiveSelf ? '1' : '0')));
     }
 
+    [Fact]
+    public void A_tour_stopped_without_the_panel_returns_the_panel_to_its_idle_look_and_announces_the_stop()
+    {
+        var tour = scene.Tour("0-10");
+        var stops = 0;
+        panel.OnStop.AddListener(() => stops++);
+        panel.PlayTour();
+        scene.Host.Step();
+
+        scene.Selection.OnProductSelected.Invoke();
+        scene.Host.Step();
+
+        Assert.False(tour.isInTour);
+        Assert.Equal(1, stops);
+        Assert.Equal("10000", string.Concat(looks.Select(o => o.ActiveSelf ? '1' : '0')));
+        scene.Host.StepFrames(3);
+        Assert.Equal(1, stops);
+    }
+
     private void Run(string operation)
     {
         switch (operation)
