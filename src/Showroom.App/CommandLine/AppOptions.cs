@@ -30,7 +30,13 @@ public sealed record AppOptions
 
     public bool ReducedMotion { get; init; }
 
+    /// <summary>Draw every frame, also those that would look like the one on screen: only to measure what skipping saves.</summary>
+    public bool AlwaysRedraw { get; init; }
+
     public string? DeepLink { get; init; }
+
+    /// <summary>The address of the page that hosts the showroom, from which relative links and video addresses start.</summary>
+    public string? WebBase { get; init; }
 
     /// <summary>The analytics collector's base address (OpenTelemetry logs are posted to its /v1/logs).</summary>
     public Uri? AnalyticsCollector { get; init; }

@@ -1,9 +1,7 @@
-using Showroom.Platform.Hosting;
-using Showroom.Platform.Timeline;
 using SkiaSharp;
 using Xunit.Abstractions;
-using static Showroom.App.Tests.EndToEnd.ShowroomLayout;
-using static Showroom.App.Tests.EndToEnd.TourLayout;
+using static Showroom.App.Tests.EndToEnd.Pictures;
+using static Showroom.App.Tests.EndToEnd.SceneAreas;
 
 namespace Showroom.App.Tests.EndToEnd;
 
@@ -22,7 +20,20 @@ public sealed class TourJourneyTests(ITestOutputHelper output) : IDisposable
     // Twenty frames a second: the tour's clock is the frame clock, so the script's times hold with fewer frames to draw.
     private const string Step = "0.05";
 
+    private const string Panel = "Tour Panel/Full/Content";
+    private const string StartTour = "@\"Tour Panel/Offer/Start/Button\"";
+    private const string MachinesButton = "@\"Top Bar/Machines Button\"";
+    private const string MarketDropdown = "@\"Top Bar/Market Dropdown\"";
+    private const string HarvesterCategory = "@\"Products UI/Content/Categories/Category harvester\"";
+    private const string FensaCard = "@\"Products UI/Content/Pages/Content/Page harvester/Product harvester-fensa\"";
+
     private static readonly SKColor Amber = new(245, 158, 31);
+
+    private static readonly SKRectI TourStart = Of("Tour Panel/Offer/Start");
+    private static readonly SKRectI Caption = Of($"{Panel}/Caption Box");
+    private static readonly SKRectI Title = Of($"{Panel}/Bar/Title");
+    private static readonly SKRectI Progress = Of($"{Panel}/Bar/Progress");
+    private static readonly SKRectI PlayOrPause = Of($"{Panel}/Bar/Controls/Pause");
     private static readonly SKColor White = new(244, 244, 242);
 
     /// <summary>The caption box's graphite, over the view.</summary>
@@ -41,16 +52,17 @@ public sealed class TourJourneyTests(ITestOutputHelper output) : IDisposable
             return;
         }
 
-        var third = Tick(ChapterStarts("tractorvanta")[2] / Duration("tractorvanta"));
+        // The progress bar makes its ticks when a machine with a tour is on the stage, one per chapter.
+        const string third = $"@\"{Panel}/Bar/Progress/Ticks/Tick 3\"";
         var run = Run(320, null, $"""
             wait 10 frames
-            click {Centre(MarketButton(Brazil))}
+            click {MarketButton(Brazil)}
             wait 4s
             key press F12
             wait 2 frames
-            move {Centre(TourStart)}
+            move {StartTour}
             wait 3 frames
-            click {Centre(TourStart)}
+            click {StartTour}
             wait 2s
             key press F12
             wait 2 frames
@@ -58,9 +70,9 @@ public sealed class TourJourneyTests(ITestOutputHelper output) : IDisposable
             wait 2s
             key press F12
             wait 2 frames
-            move {Centre(third)}
+            move {third}
             wait 3 frames
-            click {Centre(third)}
+            click {third}
             wait 2s
             key press F12
             wait 2 frames
@@ -114,21 +126,21 @@ public sealed class TourJourneyTests(ITestOutputHelper output) : IDisposable
 
         var run = Run(260, sound?.Environment, $"""
             wait 10 frames
-            click {Centre(MarketButton(SouthAfrica))}
+            click {MarketButton(SouthAfrica)}
             wait 4s
-            move {Centre(TourStart)}
+            move {StartTour}
             wait 3 frames
-            click {Centre(TourStart)}
+            click {StartTour}
             wait 2s
             key press F12
             wait 2 frames
-            move {Centre(MarketDropdown)}
+            move {MarketDropdown}
             wait 2 frames
-            click {Centre(MarketDropdown)}
+            click {MarketDropdown}
             wait 0.3s
-            move {Centre(MarketItem(Argentina))}
+            move {MarketItem(Argentina)}
             wait 2 frames
-            click {Centre(MarketItem(Argentina))}
+            click {MarketItem(Argentina)}
             wait 5s
             key press F12
             """);
@@ -159,20 +171,20 @@ public sealed class TourJourneyTests(ITestOutputHelper output) : IDisposable
 
         var run = Run(260, null, $"""
             wait 10 frames
-            click {Centre(MarketButton(Brazil))}
+            click {MarketButton(Brazil)}
             wait 4s
-            move {Centre(TourStart)}
+            move {StartTour}
             wait 3 frames
-            click {Centre(TourStart)}
+            click {StartTour}
             wait 1s
-            click {Centre(MachinesButton)}
+            click {MachinesButton}
             wait 0.5s
-            click {Centre(CategoryButton(1))}
+            click {HarvesterCategory}
             wait 0.6s
-            click {Centre(ProductCard(0))}
+            click {FensaCard}
             wait 2s
             # The first click fetches the machine's pack, the second picks it.
-            click {Centre(ProductCard(0))}
+            click {FensaCard}
             wait 3s
             key press F12
             """);
@@ -181,20 +193,6 @@ public sealed class TourJourneyTests(ITestOutputHelper output) : IDisposable
         using var after = Picture(Shots().Single());
         Assert.True(Share(after, Caption, CaptionBox, 100) < 0.3, "the tour's captions are still up after another machine was picked");
         Assert.True(Share(after, TourStart, Amber, 100) > 0.5, "the panel is not back to offering the tour of the machine picked");
-    }
-
-    private static IReadOnlyList<double> ChapterStarts(string pack) =>
-        [.. Timeline(pack).Tracks.Single(t => t.Name == "Chapter Track").Clips.Select(c => c.Start)];
-
-    private static double Duration(string pack) => Timeline(pack).Duration;
-
-    private static TimelineAsset Timeline(string pack)
-    {
-        // The tour's track types live in the showroom's assembly, which nothing has loaded yet in this process.
-        _ = typeof(Tour.ChapterTrack).Assembly;
-        var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory)!;
-        var read = TimelineLoader.Load(File.ReadAllText(Path.Combine(content, "products", pack, "tour.timeline.json")), pack, TimelineTypes.Shared);
-        return read.Timeline!;
     }
 
     private static int Count(string text, string line) => text.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
@@ -223,6 +221,10 @@ public sealed class TourJourneyTests(ITestOutputHelper output) : IDisposable
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
         return run;
     }
+
+    private static string MarketButton(int market) => $"@\"Market Picker/Card/Markets/Market Button[{market}]\"";
+
+    private static string MarketItem(int market) => $"@\"List/Item[{market + 1}]\"";
 
     private List<string> Shots() => [.. data.GetFiles("screenshot-*.png").OrderBy(f => f.LastWriteTimeUtc).Select(f => f.FullName)];
 

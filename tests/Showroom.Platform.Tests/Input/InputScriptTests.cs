@@ -23,6 +23,9 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("drag 0 0 10 10 2", "expected the drag's duration such as 0.5s, found \"2\"")]
     [InlineData("touch down -1 5 5", "expected a finger id (0, 1, ...), found \"-1\"")]
     [InlineData("scroll 1 2", "expected the end of the line, found \"2\"")]
+    [InlineData("click @\"Top Bar", "expected a closing '\"' before the end of the line")]
+    [InlineData("click @ 5", "expected a control's path after '@' for the click, such as @\"Top Bar/Machines Button\"")]
+    [InlineData("drag @\"Top Bar # not a comment\" 10", "expected the y of the end of the drag (pixels, or a percentage of the screen such as 50%) at the end of the line")]
     public void AFaultyLineSaysWhereItIsAndWhatWasExpected(string line, string expected)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse($"# demo\n\n{line}\n", "demo.input"));

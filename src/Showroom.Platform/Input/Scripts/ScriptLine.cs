@@ -3,11 +3,11 @@ using System.Globalization;
 namespace Showroom.Platform.Input.Scripts;
 
 /// <summary>The words of one script line, read left to right; a misfit stops the line with what was expected.</summary>
-internal sealed class ScriptLine(string[] words)
+internal sealed class ScriptLine(IReadOnlyList<string> words, int number)
 {
     private int next;
 
-    public bool AtEnd => next >= words.Length;
+    public bool AtEnd => next >= words.Count;
 
     public string Word(string expected) =>
         AtEnd ? throw new FormatException($"expected {expected} at the end of the line") : words[next++];
@@ -39,7 +39,19 @@ internal sealed class ScriptLine(string[] words)
             : throw new FormatException($"expected {expected} such as 0.5s, found \"{word}\"");
     }
 
-    public ScriptPoint Point(string what) => new(Coordinate($"the x of {what}"), Coordinate($"the y of {what}"));
+    /// <summary>Two coordinates, or one word <c>@path</c> naming a control whose centre is the point.</summary>
+    public ScriptPoint Point(string what)
+    {
+        if (Peek() is { } word && word.StartsWith('@'))
+        {
+            next++;
+            return word.Length > 1
+                ? ScriptPoint.OfControl(word[1..], number)
+                : throw new FormatException($"expected a control's path after '@' for {what}, such as @\"Top Bar/Machines Button\"");
+        }
+
+        return new(Coordinate($"the x of {what}"), Coordinate($"the y of {what}"));
+    }
 
     public TEnum Name<TEnum>(string expected)
         where TEnum : struct, Enum
