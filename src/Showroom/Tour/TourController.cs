@@ -143,6 +143,7 @@ public sealed class TourController : Behaviour
 
     protected override void OnEnable()
     {
+        EnabledTours.Of(World!).Add(this);
         if (!isKiosk)
         {
             selection = World!.FindObjectOfType<SelectionController>();
@@ -152,6 +153,11 @@ public sealed class TourController : Behaviour
 
     protected override void OnDisable()
     {
+        if (World is { } world)
+        {
+            EnabledTours.Of(world).Remove(this);
+        }
+
         if (!isKiosk)
         {
             selection?.OnProductSelected.RemoveListener(StopTour);

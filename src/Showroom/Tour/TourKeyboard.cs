@@ -20,7 +20,7 @@ public sealed class TourKeyboard : Behaviour
             return;
         }
 
-        var tour = World.FindObjectOfType<TourController>();
+        var tour = EnabledTours.Of(World).Current;
         if (!Exists(tour) || !Exists(tour.m_Tour))
         {
             return;

@@ -12,8 +12,8 @@ public sealed class TourOffer : Behaviour
 
     protected override void Update()
     {
-        var tours = World!.ActiveComponents<TourController>();
-        var available = tours.Count > 0 && Exists(tours[0]) && Exists(tours[0].m_Tour) && Exists(tours[0].m_Tour!.Timeline);
+        var tour = EnabledTours.Of(World!).Current;
+        var available = Exists(tour) && Exists(tour.m_Tour) && Exists(tour.m_Tour.Timeline);
         if (available == offered || !Exists(m_TourButton))
         {
             return;

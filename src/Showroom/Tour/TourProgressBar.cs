@@ -26,8 +26,7 @@ public sealed class TourProgressBar : Behaviour
     // After the timeline step, so the fill shows this frame's time.
     protected override void LateUpdate()
     {
-        var tours = World!.ActiveComponents<TourController>();
-        var tour = tours.Count > 0 && Exists(tours[0]) ? tours[0] : null;
+        var tour = EnabledTours.Of(World!).Current;
         if (tour != shownTour)
         {
             shownTour = tour;
