@@ -30,11 +30,31 @@ public static class TimelineLoader
             return new TimelineLoadResult(timeline, reading.Context.Problems);
         }
 
-        reading.CheckMembers(root, TimelineMembers);
-        if (root.Member("format") is not { Kind: JsonKind.Number, Number: 1 })
+        if (root.Member("format") is not { } format)
         {
-            reading.Context.Report(root.Member("format") ?? root, "expected \"format\": 1, the only timeline format there is");
+            reading.Context.Report(root, $"expected \"format\": {FileFormats.Timeline.Current}");
         }
+        else
+        {
+            var found = FileFormat.Number(format, out var problem);
+            if (found is { } number && FileFormats.Timeline.Refusal(number) is { } refusal)
+            {
+                problem = refusal;
+            }
+
+            if (problem.Length > 0)
+            {
+                reading.Context.Report(format, problem);
+                return new TimelineLoadResult(timeline, reading.Context.Problems);
+            }
+
+            if (found != FileFormats.Timeline.Current && JsonText.Parse(FileFormats.Timeline.Upgrade(text, found!.Value), source).Root is { } upgraded)
+            {
+                root = upgraded;
+            }
+        }
+
+        reading.CheckMembers(root, TimelineMembers);
 
         if (root.Member("duration") is { } duration)
         {

@@ -42,7 +42,7 @@ public sealed class TimelineLoaderTests
     }
 
     [Theory]
-    [InlineData("""{ "format": 2, "tracks": [] }""", 1, "expected \"format\": 1")]
+    [InlineData("""{ "format": 2, "tracks": [] }""", 1, "is newer than this program reads")]
     [InlineData("""{ "format": 1, "tracks": [ { "type": "Nope", "name": "T" } ] }""", 1, "there is no timeline track class 'Nope'")]
     [InlineData("{ \"format\": 1, \"tracks\": [\n { \"type\": \"JournalTrack\" } ] }", 2, "expected a \"name\"")]
     [InlineData("{ \"format\": 1, \"tracks\": [\n { \"type\": \"JournalTrack\", \"name\": \"T\" },\n { \"type\": \"JournalTrack\", \"name\": \"T\" } ] }", 3, "a track named 'T' is already declared")]
