@@ -30,7 +30,8 @@ public static class MachinePackage
             package.Add(fieldFile, "field", "model", Baked(FieldModel.Build(), "field"));
         }
 
-        package.Add($"templates/{name}.json", name, "template", Encoding.UTF8.GetBytes(TemplateWriter.Write(name, definition, modelFile, extraFile, markerFile, fieldFile)));
+        var withTour = package.Manifest.Entries.Any(e => e.Path == Narration.TourTimelineWriter.FileName);
+        package.Add($"templates/{name}.json", name, "template", Encoding.UTF8.GetBytes(TemplateWriter.Write(name, definition, modelFile, extraFile, markerFile, withTour, fieldFile)));
     }
 
     /// <summary>
