@@ -84,6 +84,28 @@ public static class GlbFiles
         return [.. model.WriteGLB()];
     }
 
+    /// <summary>A glTF binary of empty nodes only, written by hand so that it can hold node graphs no writer makes.</summary>
+    /// <param name="nodes">The JSON array of nodes, such as <c>[{"children":[1]},{}]</c>.</param>
+    /// <param name="roots">The JSON array of the scene's nodes.</param>
+    public static byte[] WithNodes(string nodes, string roots = "[0]")
+    {
+        var json = System.Text.Encoding.UTF8.GetBytes($$"""{"asset":{"version":"2.0"},"scene":0,"scenes":[{"nodes":{{roots}}}],"nodes":{{nodes}}}""");
+        var padded = (json.Length + 3) / 4 * 4;
+        var glb = new byte[12 + 8 + padded];
+        "glTF"u8.CopyTo(glb);
+        BitConverter.GetBytes(2).CopyTo(glb, 4);
+        BitConverter.GetBytes(glb.Length).CopyTo(glb, 8);
+        BitConverter.GetBytes(padded).CopyTo(glb, 12);
+        "JSON"u8.CopyTo(glb.AsSpan(16));
+        glb.AsSpan(20).Fill((byte)' ');
+        json.CopyTo(glb, 20);
+        return glb;
+    }
+
+    /// <summary>Nodes each the only child of the one before, <paramref name="depth"/> deep.</summary>
+    public static byte[] Chain(int depth) =>
+        WithNodes("[" + string.Join(',', Enumerable.Range(0, depth).Select(i => i + 1 < depth ? $$"""{"children":[{{i + 1}}]}""" : "{}")) + "]");
+
     private static Accessor Vertices(ModelRoot model, Vector3[] data)
     {
         var accessor = model.CreateAccessor();

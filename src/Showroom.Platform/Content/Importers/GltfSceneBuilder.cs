@@ -23,6 +23,7 @@ internal sealed class GltfSceneBuilder(Action<EngineObject> own, AssetFileCache 
     {
         var sceneObject = new SceneObject(string.IsNullOrEmpty(node.Name) ? $"Node {node.LogicalIndex}" : node.Name);
         var pose = node.LocalTransform;
+        Models.NodePose.Check($"node {node.LogicalIndex}", pose.Translation, pose.Rotation, pose.Scale);
         sceneObject.Transform.LocalPosition = pose.Translation;
         sceneObject.Transform.LocalRotation = pose.Rotation;
         sceneObject.Transform.LocalScale = pose.Scale;

@@ -41,9 +41,10 @@ internal static class BakedModelReader
 
         var root = new SceneObject(name);
         var nodes = new SceneObject[cursor.ReadCount("the node count", 1)];
+        var depths = new int[nodes.Length];
         for (var i = 0; i < nodes.Length; i++)
         {
-            nodes[i] = ReadNode(ref cursor, i, i == 0 ? [] : nodes.AsSpan(0, i), root, meshes, materials);
+            nodes[i] = ReadNode(ref cursor, i, i == 0 ? [] : nodes.AsSpan(0, i), depths, root, meshes, materials);
         }
 
         if (cursor.Remaining > 0)
@@ -108,7 +109,7 @@ internal static class BakedModelReader
         }
     }
 
-    private static SceneObject ReadNode(ref BakedModelCursor cursor, int index, ReadOnlySpan<SceneObject> earlier, SceneObject root, Mesh[] meshes, Material[] materials)
+    private static SceneObject ReadNode(ref BakedModelCursor cursor, int index, ReadOnlySpan<SceneObject> earlier, int[] depths, SceneObject root, Mesh[] meshes, Material[] materials)
     {
         var what = $"node {index}";
         var node = new SceneObject(cursor.ReadText(what)) { Tag = cursor.ReadText(what) };
@@ -119,10 +120,18 @@ internal static class BakedModelReader
             throw new InvalidDataException($"{what} names node {parent} as its parent; a parent comes before its children");
         }
 
+        depths[index] = parent == BakedModelLayout.None ? 1 : depths[parent] + 1;
+        if (!ContentLimits.TreeDepth.Allows(depths[index]))
+        {
+            throw ContentLimits.TreeDepth.Refusal(what, depths[index], "lies at depth");
+        }
+
         node.Transform.SetParent(parent == BakedModelLayout.None ? root.Transform : earlier[parent].Transform, worldPositionStays: false);
-        node.Transform.LocalPosition = cursor.ReadVector3(what);
-        node.Transform.LocalRotation = cursor.ReadQuaternion(what);
-        node.Transform.LocalScale = cursor.ReadVector3(what);
+        var (position, rotation, scale) = (cursor.ReadVector3(what), cursor.ReadQuaternion(what), cursor.ReadVector3(what));
+        NodePose.Check(what, position, rotation, scale);
+        node.Transform.LocalPosition = position;
+        node.Transform.LocalRotation = rotation;
+        node.Transform.LocalScale = scale;
         var mesh = cursor.ReadInt32(what);
         var slots = new Material?[cursor.ReadCount(what, 4)];
         for (var i = 0; i < slots.Length; i++)
