@@ -27,9 +27,9 @@ public sealed class PictureFileResolver(string contentFolder) : IFileAssetResolv
             return cached;
         }
 
-        if (!File.Exists(fullPath))
+        if (!ContentPaths.IsPlainFile(contentFolder, path, fullPath, out var fileProblem))
         {
-            problem = $"the picture file '{path}' does not exist in {contentFolder}";
+            problem = $"the picture file cannot be used: {fileProblem}";
             return null;
         }
 

@@ -1,3 +1,4 @@
+using Showroom.Platform.Content;
 using Showroom.Platform.Core;
 
 namespace Showroom.Platform.SceneFiles;
@@ -29,9 +30,9 @@ public sealed class TemplateFileResolver(string contentFolder, SceneTypeRegistry
             return cached;
         }
 
-        if (!File.Exists(fullPath))
+        if (!ContentPaths.TryReadText(contentFolder, path, ContentLimits.Text, out var text, out var readProblem))
         {
-            problem = $"the template file '{path}' does not exist in {contentFolder}";
+            problem = $"the template file cannot be used: {readProblem}";
             return null;
         }
 
@@ -39,7 +40,7 @@ public sealed class TemplateFileResolver(string contentFolder, SceneTypeRegistry
         templates[fullPath] = null;
         var options = new SceneFileOptions(types, assets);
         options.FileResolvers.Add(this);
-        var read = SceneLoader.ReadTemplate(File.ReadAllText(fullPath), path, options);
+        var read = SceneLoader.ReadTemplate(text, path, options);
         Problems.AddRange(read.Problems);
         templates[fullPath] = read.Template;
         if (read.Template is null)

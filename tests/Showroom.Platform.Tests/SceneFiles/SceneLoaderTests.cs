@@ -243,7 +243,7 @@ public sealed class SceneLoaderTests : IDisposable
 
         Assert.Equal("Olá, ยินดีต้อนรับ", result.Roots[0].GetComponent<Door>()!.m_Name);
         Assert.Equal([3, 4], result.Problems.Select(p => p.Line));
-        Assert.Contains("cannot be read", result.Problems[0].Message);
+        Assert.Contains("does not exist", result.Problems[0].Message);
         Assert.Contains("outside the content folder", result.Problems[1].Message);
     }
 
