@@ -11,6 +11,15 @@ public sealed record ContentBound(string What, long Value, bool InBytes)
 
     public bool Allows(long value) => value <= Value;
 
+    /// <summary>Throws the <see cref="Refusal"/> when <paramref name="actual"/> is beyond the bound.</summary>
+    public void Check(string subject, long actual, string verb = "holds")
+    {
+        if (!Allows(actual))
+        {
+            throw Refusal(subject, actual, verb);
+        }
+    }
+
     /// <summary>"the bound for a package manifest (1 MiB)", the words a refusal ends with.</summary>
     public override string ToString() => $"the bound for a {What} ({Figure})";
 

@@ -19,6 +19,9 @@ public static class ContentLimits
     /// <summary>The largest entry of a package, once inflated.</summary>
     public static readonly ContentBound Entry = ContentBound.Bytes("package entry", 256L << 20);
 
+    /// <summary>The most a package's entries may hold together, once inflated.</summary>
+    public static readonly ContentBound UnpackedPackage = ContentBound.Bytes("package's unpacked entries", 1L << 30);
+
     /// <summary>The largest text: a text entry of a package, or a scene, template, graph or text file of the content folder.</summary>
     public static readonly ContentBound Text = ContentBound.Bytes("text file", 16L << 20);
 

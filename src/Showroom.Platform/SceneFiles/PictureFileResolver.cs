@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Showroom.Platform.Content;
 using Showroom.Platform.UI;
 
 namespace Showroom.Platform.SceneFiles;
@@ -36,6 +37,12 @@ public sealed class PictureFileResolver(string contentFolder) : IFileAssetResolv
         if (ReadPngSize(fullPath) is not var (width, height))
         {
             problem = $"the picture file '{path}' is not a PNG file (expected the PNG signature and an IHDR chunk)";
+            return null;
+        }
+
+        if (!ContentLimits.ImagePixels.Allows((long)width * height))
+        {
+            problem = ContentLimits.ImagePixels.Refusal($"the picture file '{path}' ({width} x {height})", (long)width * height, "declares").Message;
             return null;
         }
 

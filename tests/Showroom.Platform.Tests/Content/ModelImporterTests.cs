@@ -104,21 +104,21 @@ public sealed class ModelImporterTests : IDisposable
         Assert.StartsWith($"{package.Path}!models/machine.glb: cannot load the model 'machine': it is not a readable glTF binary", error);
     }
 
-    public static TheoryData<string, byte[], string> NodeGraphsThatAreNoTree => new()
+    public static TheoryData<string, Func<byte[]>, string> NodeGraphsThatAreNoTree => new()
     {
-        { "a node its own child", GlbFiles.WithNodes("""[{"children":[1]},{"children":[1,2]},{}]"""), "node 1 names node 1 as a child, which contains it: the nodes form a cycle" },
-        { "a cycle through the root", GlbFiles.WithNodes("""[{"children":[1]},{"children":[0]}]"""), "node 1 names node 0 as a child, which contains it" },
-        { "two parents", GlbFiles.WithNodes("""[{"children":[2]},{"children":[2]},{}]""", "[0,1]"), "node 2 has two parents (node 1 and node 0)" },
-        { "a root also a child", GlbFiles.WithNodes("""[{"children":[1]},{}]""", "[0,1]"), "node 1 has two parents (the scene and node 0)" },
-        { "a root listed twice", GlbFiles.WithNodes("[{}]", "[0,0]"), "the scene lists node 0 twice" },
-        { "a chain 20,000 deep", GlbFiles.Chain(20_000), "node 128 lies at depth 129, beyond the bound for a model's node depth (128)" },
+        { "a node its own child", () => GlbFiles.WithNodes("""[{"children":[1]},{"children":[1,2]},{}]"""), "node 1 names node 1 as a child, which contains it: the nodes form a cycle" },
+        { "a cycle through the root", () => GlbFiles.WithNodes("""[{"children":[1]},{"children":[0]}]"""), "node 1 names node 0 as a child, which contains it" },
+        { "two parents", () => GlbFiles.WithNodes("""[{"children":[2]},{"children":[2]},{}]""", "[0,1]"), "node 2 has two parents (node 1 and node 0)" },
+        { "a root also a child", () => GlbFiles.WithNodes("""[{"children":[1]},{}]""", "[0,1]"), "node 1 has two parents (the scene and node 0)" },
+        { "a root listed twice", () => GlbFiles.WithNodes("[{}]", "[0,0]"), "the scene lists node 0 twice" },
+        { "a chain 20,000 deep", () => GlbFiles.Chain(20_000), "node 128 lies at depth 129, beyond the bound for a model's node depth (128)" },
     };
 
     [Theory]
     [MemberData(nameof(NodeGraphsThatAreNoTree))]
-    public async Task NodesThatDoNotFormATreeAreRefusedInsteadOfOverflowingTheStack(string graph, byte[] glb, string expected)
+    public async Task NodesThatDoNotFormATreeAreRefusedInsteadOfOverflowingTheStack(string graph, Func<byte[]> glb, string expected)
     {
-        var package = await PackageWith(glb);
+        var package = await PackageWith(glb());
 
         Assert.Null(package.Load<Template>("machine"));
 
@@ -181,20 +181,20 @@ public sealed class ModelImporterTests : IDisposable
         Assert.Empty(Directory.EnumerateFiles(host.DataFolder, "*escape*", SearchOption.AllDirectories));
     }
 
-    public static TheoryData<string, byte[], string> NonFiniteOrSkewedModels => new()
+    public static TheoryData<string, Func<byte[]>, string> NonFiniteOrSkewedModels => new()
     {
-        { "a NaN position", HandMadeBakedModel(-1, 0, 0, ".png", pose: [float.NaN, 0, 0, 0, 0, 0, 1, 1, 1, 1]), "node 'Part' has a position, rotation or scale that is not a finite number" },
-        { "an infinite scale", HandMadeBakedModel(-1, 0, 0, ".png", pose: [0, 0, 0, 0, 0, 0, 1, float.PositiveInfinity, 1, 1]), "node 'Part' has a position, rotation or scale that is not a finite number" },
-        { "a rotation of length 2", HandMadeBakedModel(-1, 0, 0, ".png", pose: [0, 0, 0, 0, 0, 0, 2, 1, 1, 1]), "node 'Part' has a rotation of length 2; a rotation is a unit quaternion" },
-        { "an infinite vertex", HandMadeBakedModel(-1, 0, 0, ".png", vertexX: float.NegativeInfinity), "Mesh 'Triangle' has a vertex position that is not a finite number." },
-        { "a glTF translation beyond float range", GlbFiles.WithNodes("""[{"translation":[1e39,0,0]}]"""), "it is not a readable glTF binary" },
+        { "a NaN position", () => HandMadeBakedModel(-1, 0, 0, ".png", pose: [float.NaN, 0, 0, 0, 0, 0, 1, 1, 1, 1]), "node 'Part' has a position, rotation or scale that is not a finite number" },
+        { "an infinite scale", () => HandMadeBakedModel(-1, 0, 0, ".png", pose: [0, 0, 0, 0, 0, 0, 1, float.PositiveInfinity, 1, 1]), "node 'Part' has a position, rotation or scale that is not a finite number" },
+        { "a rotation of length 2", () => HandMadeBakedModel(-1, 0, 0, ".png", pose: [0, 0, 0, 0, 0, 0, 2, 1, 1, 1]), "node 'Part' has a rotation of length 2; a rotation is a unit quaternion" },
+        { "an infinite vertex", () => HandMadeBakedModel(-1, 0, 0, ".png", vertexX: float.NegativeInfinity), "Mesh 'Triangle' has a vertex position that is not a finite number." },
+        { "a glTF translation beyond float range", () => GlbFiles.WithNodes("""[{"translation":[1e39,0,0]}]"""), "it is not a readable glTF binary" },
     };
 
     [Theory]
     [MemberData(nameof(NonFiniteOrSkewedModels))]
-    public async Task NonFiniteNumbersAndSkewedRotationsInAModelAreRefused(string fault, byte[] model, string expected)
+    public async Task NonFiniteNumbersAndSkewedRotationsInAModelAreRefused(string fault, Func<byte[]> model, string expected)
     {
-        var package = await PackageWith(model);
+        var package = await PackageWith(model());
 
         Assert.Null(package.Load<Template>("machine"));
 

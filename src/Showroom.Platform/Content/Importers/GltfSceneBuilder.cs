@@ -155,6 +155,7 @@ internal sealed class GltfSceneBuilder(Action<EngineObject> own, AssetFileCache 
             material.Color = new Color(color.X, color.Y, color.Z, color.W);
             if (baseColor.Texture?.PrimaryImage?.Content is { IsEmpty: false } image)
             {
+                ImageHeader.Check(image.Content.Span, $"the texture of material '{material.Name}'");
                 var texture = Texture.FromFile(files.Store(image.Content.Span, "." + image.FileExtension));
                 texture.Name = $"{material.Name} base colour";
                 own(texture);

@@ -73,6 +73,7 @@ internal static class BakedModelReader
                 throw new InvalidDataException($"the texture of material '{materialName}' has the file extension '{extension}'; expected one like '.png'");
             }
 
+            ImageHeader.Check(image, $"the texture of material '{materialName}'");
             var texture = Texture.FromFile(files.Store(image, extension));
             texture.Name = $"{materialName} base colour";
             own(texture);
