@@ -119,7 +119,7 @@ public static class AppMain
 
         ShowroomScene.Load(world, content);
         var frameCount = host.Run(new RunLimits(options.FixedStep, options.Frames, options.ScreenshotPath, options.ScreenshotFrame));
-        log.Info($"Quit after {frameCount} frames.");
+        log.Info($"Quit after {frameCount} frames, {host.Renderer.SkippedFrames} of them unchanged and not drawn again.");
         return ExitCodes.Ok;
     }
 

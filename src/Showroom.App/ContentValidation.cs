@@ -13,7 +13,7 @@ public static class ContentValidation
         var problems = new ContentValidator(
         [
             new SceneFileCheck(ShowroomTypes.Registry),
-            new StateGraphCheck(StateHandlerTypes.Shared),
+            new StateGraphCheck(StateHandlerTypes.Shared, ShowroomTypes.Registry),
             new PackageCheck(ShowroomTypes.Registry),
         ]).Validate(contentFolder);
         foreach (var problem in problems)

@@ -5,7 +5,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Showroom.Platform.Raylib.Audio;
 
 /// <summary>A clip streamed from its file through raylib; unloaded once it is stopped or has played to its end.</summary>
-internal sealed class RaylibVoice : IAudioVoice
+internal sealed class RaylibVoice : IAudioVoice, IAudioClock
 {
     private Music music;
     private bool loaded = true;
@@ -20,6 +20,16 @@ internal sealed class RaylibVoice : IAudioVoice
     }
 
     public bool IsPlaying => loaded;
+
+    public double PlayedSeconds => loaded ? Rl.GetMusicTimePlayed(music) : 0;
+
+    public void Seek(double seconds)
+    {
+        if (loaded)
+        {
+            Rl.SeekMusicStream(music, (float)Math.Max(seconds, 0));
+        }
+    }
 
     public float Volume
     {

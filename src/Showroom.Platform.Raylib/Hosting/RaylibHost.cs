@@ -9,6 +9,7 @@ using Showroom.Platform.Raylib.Interface;
 using Showroom.Platform.Raylib.Rendering;
 using Showroom.Platform.Raylib.Text;
 using Showroom.Platform.Rendering;
+using Rl = Raylib_cs.Raylib;
 
 namespace Showroom.Platform.Raylib.Hosting;
 
@@ -40,7 +41,7 @@ public sealed class RaylibHost : IDisposable
         text = new SkiaTextRasterizer(Path.Combine(contentFolder, "fonts"));
         world.Services.Set<ITextRasterizer>(text);
         ui = new InterfaceRenderer(world, text, contentFolder);
-        renderer = new RaylibRenderer(contentFolder, world.Log) { DrawOverlay = ui.Draw, FrameDrawn = SavePendingPicture };
+        renderer = new RaylibRenderer(contentFolder, world.Log) { PrepareOverlay = ui.Prepare, DrawOverlay = ui.Draw, FrameDrawn = SavePendingPicture };
         audio = RaylibAudioOutput.Open(world.Log);
         world.Services.Set(audio);
         input = InputSystem.Install(world);
@@ -65,6 +66,8 @@ public sealed class RaylibHost : IDisposable
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
+        // On the real clock an unchanged frame waits for the display's next one; on a fixed step nothing waits.
+        renderer.IdleWait = limits.FixedStep is null ? 1.0 / DisplayRate() : 0;
         while (!window.CloseRequested && !application.QuitRequested && (limits.Frames is not { } limit || frames < limit))
         {
             window.Sync(screen);
@@ -75,6 +78,7 @@ public sealed class RaylibHost : IDisposable
             if (limits.ScreenshotPath is { } path && limits.ScreenshotFrame == frames)
             {
                 pendingPicture = path;
+                renderer.Invalidate();
             }
 
             world.RunFrame(step);
@@ -86,6 +90,7 @@ public sealed class RaylibHost : IDisposable
         {
             // The last frame is only known once the run ends: draw it again, unchanged, to save it.
             pendingPicture = lastPicture;
+            renderer.Invalidate();
             renderSystem.Run(world);
         }
 
@@ -112,7 +117,14 @@ public sealed class RaylibHost : IDisposable
         if (input.GetKeyDown(Key.F12))
         {
             pendingPicture = ScreenshotFiles.Next(application.DataFolder, DateTime.Now);
+            renderer.Invalidate();
         }
+    }
+
+    private static int DisplayRate()
+    {
+        var rate = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
+        return rate is >= 24 and <= 480 ? rate : 60;
     }
 
     private void SavePendingPicture()

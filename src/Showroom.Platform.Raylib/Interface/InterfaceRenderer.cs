@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Showroom.Platform.Core;
+using Showroom.Platform.Raylib.Rendering;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.UI;
 using Rl = Raylib_cs.Raylib;
@@ -19,6 +20,7 @@ public sealed class InterfaceRenderer : IDisposable
     private readonly World world;
     private readonly LabelTextures labels;
     private readonly PictureTextures pictures;
+    private readonly VideoTextures videos = new();
     private readonly List<UiDrawItem> items = [];
     private readonly List<Canvas> canvases = [];
     private Rect clip;
@@ -33,11 +35,57 @@ public sealed class InterfaceRenderer : IDisposable
     /// <summary>How many label textures are held now.</summary>
     public int LabelTextureCount => labels.Count;
 
+    /// <summary>Video pictures sent to the card so far.</summary>
+    public long VideoUploads => videos.Uploads;
+
+    /// <summary>Builds the frame's interface draw list and returns its print: equal prints draw the same pixels.</summary>
+    public ulong Prepare()
+    {
+        pictures.ReleaseDead();
+        videos.ReleaseDead();
+        UiDrawList.Build(world, items, canvases);
+        var print = FramePrint.Start();
+        print.Add(items.Count);
+        foreach (var item in items)
+        {
+            print.AddIdentity(item.Graphic);
+            print.Add(item.ScreenRect.X);
+            print.Add(item.ScreenRect.Y);
+            print.Add(item.ScreenRect.Width);
+            print.Add(item.ScreenRect.Height);
+            print.Add(item.Color);
+            print.Add(item.Clip.X);
+            print.Add(item.Clip.Y);
+            print.Add(item.Clip.Width);
+            print.Add(item.Clip.Height);
+            print.Add(item.Scale);
+            print.Add(item.Alpha);
+            switch (item.Graphic)
+            {
+                case UiImage image:
+                    print.AddIdentity(image.ShownPicture);
+                    print.Add(image.Sliced);
+                    break;
+                case VideoImage video:
+                    print.AddIdentity(video.Picture);
+                    print.Add(video.Picture?.Version ?? 0);
+                    break;
+                case Label label:
+                    print.Add(label.Text?.GetHashCode(StringComparison.Ordinal) ?? 0);
+                    print.Add(label.Style.GetHashCode());
+                    print.Add((int)label.VerticalAlignment);
+                    print.Add(label.Wrap);
+                    break;
+            }
+        }
+
+        return print.Value;
+    }
+
+    /// <summary>Draws the draw list of the last <see cref="Prepare"/>.</summary>
     public void Draw()
     {
         labels.NextFrame();
-        pictures.ReleaseDead();
-        UiDrawList.Build(world, items, canvases);
         if (items.Count == 0)
         {
             return;
@@ -70,6 +118,9 @@ public sealed class InterfaceRenderer : IDisposable
                 case Label label:
                     DrawLabel(label, item);
                     break;
+                case VideoImage video:
+                    DrawVideo(video, item);
+                    break;
             }
         }
 
@@ -85,6 +136,7 @@ public sealed class InterfaceRenderer : IDisposable
     {
         labels.Dispose();
         pictures.Dispose();
+        videos.Dispose();
     }
 
     private static RlColor ToRaylib(Core.Color color) => new(
@@ -136,6 +188,21 @@ public sealed class InterfaceRenderer : IDisposable
         {
             Rl.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), area, default, 0f, tint);
         }
+    }
+
+    /// <summary>The colour fills the element; the picture, at its own shape, goes over it untinted but faded with it.</summary>
+    private void DrawVideo(VideoImage video, in UiDrawItem item)
+    {
+        Rl.DrawRectangleRec(ToRaylib(item.ScreenRect), ToRaylib(item.Color));
+        if (video.Picture is not { } picture)
+        {
+            return;
+        }
+
+        var texture = videos.Get(picture);
+        var shown = VideoImage.Fit(item.ScreenRect, picture.Width, picture.Height);
+        var tint = ToRaylib(Core.Color.White.WithAlpha(item.Alpha));
+        Rl.DrawTexturePro(texture, new Rectangle(0, 0, picture.Width, picture.Height), ToRaylib(shown), default, 0f, tint);
     }
 
     /// <summary>The text's pixels land on whole screen pixels, so the texture is copied one to one.</summary>

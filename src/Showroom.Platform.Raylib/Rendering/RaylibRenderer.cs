@@ -22,6 +22,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Texture2D white;
     private readonly Texture2D noise;
     private readonly HashSet<Platform.Rendering.Shader> reported = [];
+    private ulong lastPrint;
+    private ulong lastCasters;
+    private bool invalidated = true;
 
     public RaylibRenderer(string contentFolder, Log log)
     {
@@ -39,14 +42,58 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         shadowMap = depthProgram is null ? null : ShadowMap.Create(log);
     }
 
+    /// <summary>Prepares what is drawn over the 3D scene and returns its print (see <see cref="InterfaceRenderer.Prepare"/>).</summary>
+    public Func<ulong>? PrepareOverlay { get; set; }
+
     /// <summary>Draws over the 3D scene before the frame is shown: the interface.</summary>
     public Action? DrawOverlay { get; set; }
 
     /// <summary>Runs after everything is drawn and before the frame is shown, while its pixels can be read.</summary>
     public Action? FrameDrawn { get; set; }
 
+    /// <summary>
+    /// Whether a frame that would look exactly like the one on screen is skipped: the window keeps showing the
+    /// last picture, and input is still polled. Off only to measure what skipping saves.
+    /// </summary>
+    public bool SkipUnchangedFrames { get; set; } = true;
+
+    /// <summary>How long a skipped frame waits, so that an idle window still runs at the display's rate rather than spinning.</summary>
+    public double IdleWait { get; set; }
+
+    /// <summary>How many frames were skipped as unchanged.</summary>
+    public long SkippedFrames { get; private set; }
+
+    /// <summary>How many times the shadow map was drawn.</summary>
+    public long ShadowPasses { get; private set; }
+
+    /// <summary>The next frame is drawn whatever it shows (a picture of it is to be saved, say).</summary>
+    public void Invalidate() => invalidated = true;
+
     public void Render(RenderFrame frame)
     {
+        var overlay = PrepareOverlay?.Invoke() ?? 0;
+        var print = FramePrint.Start();
+        print.Add((int)(overlay >> 32));
+        print.Add((int)overlay);
+        var scene = DrawListPrint.Scene(frame, Math.Max(Rl.GetRenderWidth(), 1), Math.Max(Rl.GetRenderHeight(), 1), Animated(frame));
+        print.Add((int)(scene >> 32));
+        print.Add((int)scene);
+        print.Add((bool)Rl.IsWindowFocused());
+        var unchanged = SkipUnchangedFrames && !invalidated && !frame.RedrawRequested && print.Value == lastPrint;
+        lastPrint = print.Value;
+        invalidated = false;
+        if (unchanged)
+        {
+            SkippedFrames++;
+            Rl.PollInputEvents();
+            if (IdleWait > 0)
+            {
+                Rl.WaitTime(IdleWait);
+            }
+
+            return;
+        }
+
         Rl.BeginDrawing();
         var background = frame.Camera?.Background ?? new Core.Color(0, 0, 0);
         Rl.ClearBackground(ToRaylib(background));
@@ -93,7 +140,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         var savedModelView = Rlgl.GetMatrixModelview();
         if (shadows)
         {
-            shadowMap!.Render(frame, lightDirection, depthProgram!, uploads);
+            // The light and the stage rarely move: the depth pass is drawn again only when a caster or the light did.
+            var casters = DrawListPrint.Casters(frame, lightDirection);
+            if (casters != lastCasters || ShadowPasses == 0)
+            {
+                shadowMap!.Render(frame, lightDirection, depthProgram!, uploads);
+                lastCasters = casters;
+                ShadowPasses++;
+            }
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -141,6 +195,28 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             program.Draw(piece, item.World);
         }
+    }
+
+    /// <summary>Whether a shader of the frame reads the time, which changes its pixels on every frame.</summary>
+    private bool Animated(RenderFrame frame)
+    {
+        foreach (var item in frame.Opaque)
+        {
+            if (Program(item.Material.Shader) is { Time: >= 0 })
+            {
+                return true;
+            }
+        }
+
+        foreach (var item in frame.Transparent)
+        {
+            if (Program(item.Material.Shader) is { Time: >= 0 })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private ShaderProgram? Program(Platform.Rendering.Shader shader)

@@ -62,8 +62,9 @@ internal sealed class ParameterValues
     /// <summary>Clears the triggers among the conditions of a transition that fired.</summary>
     public void Consume(IReadOnlyList<TransitionCondition> conditions)
     {
-        foreach (var condition in conditions)
+        for (var c = 0; c < conditions.Count; c++)
         {
+            var condition = conditions[c];
             if (indexByName.TryGetValue(condition.Parameter, out var i) && parameters[i].Kind == ParameterKind.Trigger)
             {
                 flags[i] = false;

@@ -1,5 +1,6 @@
 using Showroom.Platform.Content;
 using Showroom.Platform.Core;
+using Showroom.Platform.Data;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.SceneFiles;
 
@@ -14,6 +15,9 @@ public sealed class StateGraphLibrary(World world)
     private readonly Dictionary<string, StateGraph?> graphs = [];
 
     public StateHandlerTypes HandlerTypes { get; init; } = StateHandlerTypes.Shared;
+
+    /// <summary>Kinds of handler field value the graphs may hold beyond the built-in ones; add them before the first graph is read.</summary>
+    public List<IJsonValueConverter> Converters { get; } = [];
 
     public StateGraph? Get(string relativePath)
     {
@@ -36,7 +40,7 @@ public sealed class StateGraphLibrary(World world)
             return null;
         }
 
-        var result = StateGraphLoader.Load(text, relativePath, HandlerTypes);
+        var result = StateGraphLoader.Load(text, relativePath, HandlerTypes, Converters);
         foreach (var problem in result.Problems)
         {
             world.Log.Error(problem.ToString());

@@ -19,7 +19,8 @@ public static class StateGraphLoader
     private static readonly string[] TransitionMembers = ["to", "duration", "exitTime", "conditions"];
     private static readonly string[] ConditionMembers = ["parameter", "mode", "threshold"];
 
-    public static StateGraphLoadResult Load(string text, string source, StateHandlerTypes handlerTypes)
+    /// <param name="converters">Kinds of handler field value beyond the built-in ones, such as shared data assets.</param>
+    public static StateGraphLoadResult Load(string text, string source, StateHandlerTypes handlerTypes, IEnumerable<IJsonValueConverter>? converters = null)
     {
         var parsed = JsonText.Parse(text, source);
         if (parsed.Root is not { } root)
@@ -28,6 +29,7 @@ public static class StateGraphLoader
         }
 
         var reading = new GraphFileReading(source, handlerTypes);
+        reading.Context.Converters.AddRange(converters ?? []);
         var graph = new StateGraph(source);
         if (root.Kind != JsonKind.Object)
         {

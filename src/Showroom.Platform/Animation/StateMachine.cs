@@ -252,9 +252,11 @@ public sealed class StateMachine : Behaviour
             return null;
         }
 
-        foreach (var condition in transition.Conditions)
+        // Indexed: a foreach over the read-only list would box its enumerator on every frame of every machine.
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!parameters!.Holds(condition))
+            if (!parameters!.Holds(conditions[i]))
             {
                 return null;
             }

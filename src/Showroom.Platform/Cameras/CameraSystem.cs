@@ -10,6 +10,11 @@ internal sealed class CameraSystem : IFrameSystem
 {
     private readonly List<CameraBlender> blenders = [];
 
+    // The step walks copies, since a camera or blender may enable or disable others while it runs; the copies are
+    // kept so that a frame allocates nothing.
+    private readonly List<VirtualCamera> cameraWalk = [];
+    private readonly List<CameraBlender> blenderWalk = [];
+
     public static CameraSystem Of(World world) => world.GetSystem<CameraSystem>(FramePhase.Cameras);
 
     public void Add(CameraBlender blender)
@@ -25,20 +30,27 @@ internal sealed class CameraSystem : IFrameSystem
     public void Run(World world)
     {
         var deltaTime = world.Time.DeltaTime;
-        foreach (var camera in VirtualCameraRegistry.Of(world).Cameras.ToArray())
+        cameraWalk.Clear();
+        cameraWalk.AddRange(VirtualCameraRegistry.Of(world).Cameras);
+        foreach (var camera in cameraWalk)
         {
             if (camera.IsAlive && camera.IsActiveAndEnabled)
             {
-                world.Call(camera, b => ((VirtualCamera)b).UpdateCamera(deltaTime), "UpdateCamera");
+                world.Call(camera, static b => ((VirtualCamera)b).UpdateCamera(b.World!.Time.DeltaTime), "UpdateCamera");
             }
         }
 
-        foreach (var blender in blenders.ToArray())
+        blenderWalk.Clear();
+        blenderWalk.AddRange(blenders);
+        foreach (var blender in blenderWalk)
         {
             if (blender.IsAlive && blender.IsActiveAndEnabled)
             {
                 blender.Run(world, deltaTime);
             }
         }
+
+        cameraWalk.Clear();
+        blenderWalk.Clear();
     }
 }

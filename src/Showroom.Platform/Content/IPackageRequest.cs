@@ -1,9 +1,7 @@
-using Showroom.Platform.Routines;
-
 namespace Showroom.Platform.Content;
 
-/// <summary>A package being opened; once done it carries the package, or none when it could not be opened.</summary>
-public interface IPackageRequest : IRequest
+/// <summary>A package being opened; once done it carries the package, or none and the reason when it could not be opened.</summary>
+public interface IPackageRequest : IDeliveryRequest
 {
     ContentPackage? Package { get; }
 }

@@ -120,6 +120,14 @@ public sealed class SceneObject : EngineObject
         return found;
     }
 
+    /// <summary>The components of type <typeparamref name="T"/> into <paramref name="results"/>, cleared first, for callers that must not allocate.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        results.Clear();
+        CollectOwn(results);
+    }
+
     /// <summary>The first match on this object or a descendant, depth first; hidden objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class

@@ -39,10 +39,18 @@ public sealed class InputSnapshot
 
     internal void CopyTo(InputSnapshot other)
     {
+        // Walked with the sets' own enumerators: UnionWith takes them as IEnumerable and boxes one each frame.
         other.HeldKeys.Clear();
-        other.HeldKeys.UnionWith(HeldKeys);
+        foreach (var key in HeldKeys)
+        {
+            other.HeldKeys.Add(key);
+        }
+
         other.HeldButtons.Clear();
-        other.HeldButtons.UnionWith(HeldButtons);
+        foreach (var button in HeldButtons)
+        {
+            other.HeldButtons.Add(button);
+        }
         other.MousePosition = MousePosition;
         other.Scroll = Scroll;
         other.Fingers.Clear();

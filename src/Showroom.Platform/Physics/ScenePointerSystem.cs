@@ -13,6 +13,7 @@ namespace Showroom.Platform.Physics;
 /// </summary>
 public sealed class ScenePointerSystem : IFrameSystem
 {
+    private readonly List<IPointerHandler> handlers = [];
     private Collider? hovered;
     private Collider? pressed;
 
@@ -59,14 +60,16 @@ public sealed class ScenePointerSystem : IFrameSystem
         return SceneRaycast.Nearest(world, ray, camera.FarClip)?.Collider;
     }
 
-    private static void Send(World world, Collider? collider, Action<IPointerHandler> call)
+    private void Send(World world, Collider? collider, Action<IPointerHandler> call)
     {
         if (collider is null || !collider.IsAlive || !collider.SceneObject.ActiveInHierarchy)
         {
             return;
         }
 
-        foreach (var handler in collider.SceneObject.GetComponents<IPointerHandler>())
+        // Into a kept list: the pointer crosses colliders while the camera orbits, and each crossing must not allocate.
+        collider.SceneObject.GetComponents(handlers);
+        foreach (var handler in handlers)
         {
             if (handler is Behaviour { IsActiveAndEnabled: false })
             {
@@ -82,5 +85,7 @@ public sealed class ScenePointerSystem : IFrameSystem
                 world.ReportException($"Pointer event of {handler.GetType().Name} on '{collider.Name}'", exception);
             }
         }
+
+        handlers.Clear();
     }
 }

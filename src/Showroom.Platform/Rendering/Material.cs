@@ -12,10 +12,11 @@ public sealed class Material : EngineObject
     private readonly Dictionary<int, float> floats;
     private readonly Dictionary<int, Color> colors;
     private readonly Dictionary<int, Texture?> textures;
+    private Shader shader;
 
     public Material(Shader shader, string name = "Material")
     {
-        Shader = shader;
+        this.shader = shader;
         Name = name;
         floats = [];
         colors = [];
@@ -25,14 +26,25 @@ public sealed class Material : EngineObject
     /// <summary>A copy with the same shader and values; changing one never changes the other.</summary>
     public Material(Material source, string? name = null)
     {
-        Shader = source.Shader;
+        shader = source.Shader;
         Name = name ?? source.Name;
         floats = new Dictionary<int, float>(source.floats);
         colors = new Dictionary<int, Color>(source.colors);
         textures = new Dictionary<int, Texture?>(source.textures);
     }
 
-    public Shader Shader { get; set; }
+    public Shader Shader
+    {
+        get => shader;
+        set
+        {
+            shader = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Counts the changes to the shader and the values, so a renderer can tell a material that looks as it did.</summary>
+    public int Version { get; private set; }
 
     public bool IsTransparent => Shader.IsTransparent;
 
@@ -59,7 +71,11 @@ public sealed class Material : EngineObject
 
     public void SetFloat(string name, float value) => SetFloat(ShaderProperty.PropertyToID(name), value);
 
-    public void SetFloat(int id, float value) => floats[id] = value;
+    public void SetFloat(int id, float value)
+    {
+        floats[id] = value;
+        Version++;
+    }
 
     public float GetFloat(string name) => GetFloat(ShaderProperty.PropertyToID(name));
 
@@ -67,7 +83,11 @@ public sealed class Material : EngineObject
 
     public void SetColor(string name, Color value) => SetColor(ShaderProperty.PropertyToID(name), value);
 
-    public void SetColor(int id, Color value) => colors[id] = value;
+    public void SetColor(int id, Color value)
+    {
+        colors[id] = value;
+        Version++;
+    }
 
     public Color GetColor(string name) => GetColor(ShaderProperty.PropertyToID(name));
 
@@ -75,7 +95,11 @@ public sealed class Material : EngineObject
 
     public void SetTexture(string name, Texture? value) => SetTexture(ShaderProperty.PropertyToID(name), value);
 
-    public void SetTexture(int id, Texture? value) => textures[id] = value;
+    public void SetTexture(int id, Texture? value)
+    {
+        textures[id] = value;
+        Version++;
+    }
 
     /// <summary>The texture set for the property, or null when none is set or it was released.</summary>
     public Texture? GetTexture(string name) => GetTexture(ShaderProperty.PropertyToID(name));

@@ -21,4 +21,10 @@ public sealed class RenderFrame
     public List<DrawItem> Opaque { get; } = [];
 
     public List<DrawItem> Transparent { get; } = [];
+
+    /// <summary>
+    /// Set when something changed what the frame shows without changing a transform, a material or the interface
+    /// (new pixels in a texture, for example); a backend that skips frames which look like the last one draws it.
+    /// </summary>
+    public bool RedrawRequested { get; internal set; }
 }

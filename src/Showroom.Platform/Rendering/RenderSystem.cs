@@ -6,6 +6,7 @@ namespace Showroom.Platform.Rendering;
 public sealed class RenderSystem(IRenderBackend backend) : IFrameSystem
 {
     private readonly DrawListBuilder builder = new();
+    private bool redrawRequested;
 
     public RenderFrame Frame { get; } = new();
 
@@ -13,12 +14,24 @@ public sealed class RenderSystem(IRenderBackend backend) : IFrameSystem
     {
         var system = new RenderSystem(backend);
         world.AddSystem(FramePhase.Render, system);
+        world.Services.Set(system);
         return system;
+    }
+
+    /// <summary>Asks for the next frame to be drawn even if nothing it can see has changed (see <see cref="RenderFrame.RedrawRequested"/>).</summary>
+    public static void RequestRedraw(World world)
+    {
+        if (world.Services.Get<RenderSystem>() is { } system)
+        {
+            system.redrawRequested = true;
+        }
     }
 
     public void Run(World world)
     {
         builder.Build(world, Frame);
+        Frame.RedrawRequested = redrawRequested;
+        redrawRequested = false;
         backend.Render(Frame);
     }
 }

@@ -65,9 +65,9 @@ internal sealed class EventListConverter(SceneFileReader reader, JsonFieldReader
             return null;
         }
 
-        if (!reader.TryResolveId(targetId.Text, out var found) || found is not EngineObject target)
+        if (!reader.TryResolveId(targetId.Text, out var found, out var problem) || found is not EngineObject target)
         {
-            context.Report(targetId, $"no object, component or asset in this file has the id '{targetId.Text}'");
+            context.Report(targetId, problem.Length > 0 ? problem : $"'{targetId.Text}' is not something a binding can call");
             return null;
         }
 

@@ -21,9 +21,9 @@ internal sealed class ReferenceConverter(SceneFileReader reader) : IJsonValueCon
 
         if (item.Kind == JsonKind.Object && item.Members.Count == 1 && item.Member("ref") is { Kind: JsonKind.String } id)
         {
-            if (!reader.TryResolveId(id.Text, out var found))
+            if (!reader.TryResolveId(id.Text, out var found, out var problem))
             {
-                context.Report(id, $"no object, component or asset in this file has the id '{id.Text}' ({context.Subject(type)})");
+                context.Report(id, $"{problem} ({context.Subject(type)})");
                 return JsonReadContext.NoValue;
             }
 

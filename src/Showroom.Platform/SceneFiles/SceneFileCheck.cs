@@ -6,11 +6,14 @@ public sealed class SceneFileCheck(SceneTypeRegistry types) : IContentCheck
     public IEnumerable<string> Check(string contentFolder)
     {
         var assets = new DataAssetLibrary(contentFolder, types);
-        var options = new SceneFileOptions(types, assets);
+        var options = new SceneFileOptions(types, assets, contentFolder);
 
         // Template files are checked on their own below; the resolver only lets scenes name them.
-        options.FileResolvers.Add(new TemplateFileResolver(contentFolder, types, assets));
-        options.FileResolvers.Add(new PictureFileResolver(contentFolder));
+        var templates = new TemplateFileResolver(contentFolder, types, assets);
+        var pictures = new PictureFileResolver(contentFolder);
+        templates.FileResolvers.Add(pictures);
+        options.FileResolvers.Add(templates);
+        options.FileResolvers.Add(pictures);
         foreach (var file in Directory.EnumerateFiles(contentFolder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var relative = Path.GetRelativePath(contentFolder, file).Replace(Path.DirectorySeparatorChar, '/');

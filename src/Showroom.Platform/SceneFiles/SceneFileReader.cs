@@ -16,6 +16,7 @@ internal sealed class SceneFileReader
 
     private static readonly string[] DocumentMembers = ["format", "assets", "objects"];
     private static readonly string[] ObjectMembers = ["id", "name", "tag", "active", "transform", "components", "children"];
+    private static readonly string[] InstanceMembers = ["id", "name", "tag", "active", "transform", "template", "overrides", "children"];
     private static readonly string[] ComponentMembers = ["id", "type", "enabled", "fields"];
     private static readonly string[] AssetMembers = ["id", "type", "fields", "file"];
     private static readonly string[] TransformMembers = ["position", "rotation", "scale"];
@@ -27,15 +28,19 @@ internal sealed class SceneFileReader
     // The component's type name joins the object path only in messages, so it is kept apart until one is needed.
     private readonly List<(object Target, JsonItem Fields, string ObjectPath, string? TypeName)> pendingFills = [];
     private readonly List<DataAsset> inlineAssets = [];
+    private readonly TemplateInstanceReader instances;
     private JsonReadContext? sharedContext;
 
     public SceneFileReader(string source, SceneFileOptions options)
     {
         this.source = source;
         this.options = options;
+        instances = new TemplateInstanceReader(this);
     }
 
     public List<SceneProblem> Problems { get; } = [];
+
+    public string Source => source;
 
     /// <summary>Reads a scene or template document; the top-level objects come back detached.</summary>
     public List<SceneObject> ReadDocument(string text)
@@ -196,10 +201,36 @@ internal sealed class SceneFileReader
             return null;
         }
 
-        var name = TextMember(item, "name", parentPath, required: false) ?? "Object";
-        var path = parentPath.Length == 0 ? name : $"{parentPath}/{name}";
-        CheckMembers(item, ObjectMembers, path, "an object");
-        var sceneObject = new SceneObject(name);
+        var name = TextMember(item, "name", parentPath, required: false);
+        SceneObject sceneObject;
+        string path;
+        if (item.Member("template") is { } templateItem)
+        {
+            if (instances.Instantiate(templateItem, PathOf(parentPath, name ?? "Instance")) is not { } instance)
+            {
+                return null;
+            }
+
+            sceneObject = instance.Root;
+            if (name is not null)
+            {
+                sceneObject.Name = name;
+            }
+
+            path = PathOf(parentPath, sceneObject.Name);
+            CheckMembers(item, InstanceMembers, path, "an instance of a template");
+            if (item.Member("overrides") is { } overrides)
+            {
+                instances.ApplyOverrides(overrides, instance, path);
+            }
+        }
+        else
+        {
+            path = PathOf(parentPath, name ?? "Object");
+            CheckMembers(item, ObjectMembers, path, "an object");
+            sceneObject = new SceneObject(name ?? "Object");
+        }
+
         if (TextMember(item, "id", path, required: false) is { } id)
         {
             Register(id, sceneObject, item.Member("id")!, path);
@@ -212,14 +243,7 @@ internal sealed class SceneFileReader
 
         if (item.Member("active") is { } active)
         {
-            if (active.Kind == JsonKind.Bool)
-            {
-                sceneObject.SetActive(active.Bool);
-            }
-            else
-            {
-                Report(active, path, $"expected true or false for \"active\", found {Describe(active)}");
-            }
+            ReadActive(active, sceneObject, path);
         }
 
         if (item.Member("transform") is { } transform)
@@ -227,7 +251,7 @@ internal sealed class SceneFileReader
             ReadTransform(transform, sceneObject.Transform, path);
         }
 
-        if (item.Member("components") is { } components)
+        if (item.Member("components") is { } components && item.Member("template") is null)
         {
             foreach (var component in ItemsOf(components, "a list of components", path))
             {
@@ -249,7 +273,21 @@ internal sealed class SceneFileReader
         return sceneObject;
     }
 
-    private void ReadTransform(JsonItem item, Transform transform, string path)
+    private static string PathOf(string parentPath, string name) => parentPath.Length == 0 ? name : $"{parentPath}/{name}";
+
+    internal void ReadActive(JsonItem active, SceneObject sceneObject, string path)
+    {
+        if (active.Kind == JsonKind.Bool)
+        {
+            sceneObject.SetActive(active.Bool);
+        }
+        else
+        {
+            Report(active, path, $"expected true or false for \"active\", found {Describe(active)}");
+        }
+    }
+
+    internal void ReadTransform(JsonItem item, Transform transform, string path)
     {
         if (item.Kind != JsonKind.Object)
         {
@@ -343,6 +381,10 @@ internal sealed class SceneFileReader
         }
     }
 
+    /// <summary>Fills a component's fields with the others, once every object of the file exists.</summary>
+    internal void FillLater(Component component, JsonItem fields, string objectPath) =>
+        pendingFills.Add((component, fields, objectPath, component.GetType().Name));
+
     private void FillPending()
     {
         foreach (var (target, fields, objectPath, typeName) in pendingFills)
@@ -389,7 +431,33 @@ internal sealed class SceneFileReader
         context.Problems.Clear();
     }
 
-    internal bool TryResolveId(string id, out object value) => ids.TryGetValue(id, out value!);
+    /// <summary>
+    /// What an id names: an object, component or asset of this file, or with a path after it
+    /// (<c>"card/Download/Pill"</c>, <c>"card/Download#Button"</c>) an object or component inside that object.
+    /// </summary>
+    internal bool TryResolveId(string id, out object value, out string problem)
+    {
+        problem = "";
+        if (ids.TryGetValue(id, out value!))
+        {
+            return true;
+        }
+
+        var end = id.IndexOfAny(['/', '#']);
+        if (end > 0 && ids.TryGetValue(id[..end], out var found) && ObjectPaths.OwnerOf(found) is { } owner)
+        {
+            if (ObjectPaths.TryResolve(owner, id[end..], out value!, out problem))
+            {
+                return true;
+            }
+
+            problem = $"'{id}' cannot be followed: {problem}";
+            return false;
+        }
+
+        problem = $"no object, component or asset in this file has the id '{(end > 0 ? id[..end] : id)}'";
+        return false;
+    }
 
     /// <summary>The asset a <c>{"file": ...}</c> value names, or null with the reason.</summary>
     internal object? LoadAssetFile(string path, Type type, out string problem)
@@ -443,7 +511,7 @@ internal sealed class SceneFileReader
         }
     }
 
-    private string? TextMember(JsonItem item, string member, string path, bool required)
+    internal string? TextMember(JsonItem item, string member, string path, bool required)
     {
         var value = item.Member(member);
         if (value is null)
@@ -465,7 +533,7 @@ internal sealed class SceneFileReader
         return value.Text;
     }
 
-    private IReadOnlyList<JsonItem> ItemsOf(JsonItem item, string expected, string path)
+    internal IReadOnlyList<JsonItem> ItemsOf(JsonItem item, string expected, string path)
     {
         if (item.Kind == JsonKind.Array)
         {
@@ -476,7 +544,7 @@ internal sealed class SceneFileReader
         return [];
     }
 
-    private void CheckMembers(JsonItem item, string[] allowed, string path, string what)
+    internal void CheckMembers(JsonItem item, string[] allowed, string path, string what)
     {
         foreach (var member in item.Members)
         {
@@ -497,7 +565,7 @@ internal sealed class SceneFileReader
 
     internal void Report(JsonItem at, string path, string message) => Problems.Add(new SceneProblem(source, at.Line, at.Column, path, message));
 
-    private static string Describe(JsonItem item) => item.Kind switch
+    internal static string Describe(JsonItem item) => item.Kind switch
     {
         JsonKind.Object => "an object",
         JsonKind.Array => "a list",

@@ -18,6 +18,7 @@ public static class AssetPackAsyncLoader
     private static readonly Dictionary<string, IRequest> DownloadsInFlight = new(StringComparer.Ordinal);
     private static IAssetDelivery? delivery;
     private static Log? log;
+    private static int downloadsChanged;
 
     /// <summary>Opened packages by package name; each entered once its load routine completed.</summary>
     public static Dictionary<string, ContentPackage> AssetsLoaded { get; } = new(StringComparer.Ordinal);
@@ -30,24 +31,40 @@ public static class AssetPackAsyncLoader
 
     public static bool IsAssetPackDownloaded(string id) => delivery?.IsDownloaded(id) ?? false;
 
+    /// <summary>
+    /// Goes up whenever a pack may have arrived on or left the device, or a download started or ended, so that
+    /// views of the device can follow it without asking every frame.
+    /// </summary>
+    public static int Revision => downloadsChanged + (delivery?.Revision ?? 0);
+
+    /// <summary>Whether a load routine is downloading the pack now.</summary>
+    public static bool IsDownloading(string pack) => DownloadsInFlight.ContainsKey(pack);
+
     /// <summary>How far a download started by a load routine has come, from 0 to 1; null when none is running.</summary>
     public static float? DownloadProgress(string pack) => DownloadsInFlight.TryGetValue(pack, out var download) ? download.Progress : null;
 
     /// <summary>
     /// The load routine, started by the caller on one of its components. A pack not yet on the device is only
-    /// downloaded, and <paramref name="DownloadBundleCallback"/> runs when the download ends however it ended.
-    /// A downloaded pack is opened; the template callback, then the clip callback run, then the package is cached.
+    /// downloaded, and <paramref name="DownloadBundleCallback"/> runs when the download ends. A downloaded pack is
+    /// opened; the template callback, then the clip callback run, then the package is cached.
     /// </summary>
+    /// <param name="failureCallback">
+    /// Receives why the download or the opening failed. Without it a failed download still runs the download
+    /// callback and a failed opening runs none; with it, it runs instead. A package that cannot be opened is
+    /// removed from the device either way, so that the next load downloads it again.
+    /// </param>
     public static IEnumerator AsyncLoader(
         string bundleName,
         string assetName,
         Action? DownloadBundleCallback,
         Action<Template?>? LoadAssetCallback,
-        Action<VideoClip[]>? videoCallback)
+        Action<VideoClip[]>? videoCallback,
+        Action<string>? failureCallback = null)
     {
         if (delivery is null)
         {
-            log?.Error("Failed to load");
+            log?.Error("Failed to load: no pack service is installed");
+            failureCallback?.Invoke("no pack service is installed");
             yield break;
         }
 
@@ -55,8 +72,20 @@ public static class AssetPackAsyncLoader
         {
             var download = delivery.RetrievePack(bundleName);
             DownloadsInFlight[bundleName] = download;
+            downloadsChanged++;
             yield return download;
-            DownloadsInFlight.Remove(bundleName);
+            if (DownloadsInFlight.TryGetValue(bundleName, out var tracked) && tracked == download)
+            {
+                DownloadsInFlight.Remove(bundleName);
+                downloadsChanged++;
+            }
+
+            if (failureCallback is not null && !IsAssetPackDownloaded(bundleName))
+            {
+                failureCallback(download.Error ?? $"pack '{bundleName}' is not on the device after its download");
+                yield break;
+            }
+
             DownloadBundleCallback?.Invoke();
             yield break;
         }
@@ -66,7 +95,15 @@ public static class AssetPackAsyncLoader
         var package = opening.Package;
         if (!EngineObject.Exists(package))
         {
-            log?.Error("Failed to load");
+            var reason = opening.Error ?? $"the package of pack '{bundleName}' was released while it opened";
+            log?.Error($"Failed to load: {reason}");
+            if (opening.Error is not null)
+            {
+                // A pack whose package is refused is damaged or not what it claims: it must not count as downloaded.
+                delivery.RemovePack(bundleName);
+            }
+
+            failureCallback?.Invoke(reason);
             yield break;
         }
 
@@ -110,7 +147,7 @@ public static class AssetPackAsyncLoader
         if (AssetsLoaded.Remove(id, out var package))
         {
             package.Release();
-            }
+        }
     }
 
     /// <summary>Forgets the cache and the service, as a new run of the program starts without them.</summary>
@@ -118,6 +155,7 @@ public static class AssetPackAsyncLoader
     {
         AssetsLoaded.Clear();
         DownloadsInFlight.Clear();
+        downloadsChanged = 0;
         delivery = null;
         log = null;
     }

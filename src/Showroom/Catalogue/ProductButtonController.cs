@@ -1,12 +1,16 @@
 using Showroom.Localization;
 using Showroom.Platform.Core;
 using Showroom.Platform.UI;
+using static Showroom.Localization.LocalizationManager;
 
 namespace Showroom.Catalogue;
 
 /// <summary>
 /// A product's button in the selection panel: selects the product, offers the download of its pack while the
 /// pack is not on the device (the caption shows the progress), and marks the product standing on the stage.
+/// The download control follows the device whoever changed it (a download by the stage or by this button, a
+/// failed download, a market change, a pack the store replaced): it is shown exactly while the product's pack
+/// for the current market is not on the device, with the downloading caption while a download of it runs.
 /// </summary>
 public sealed class ProductButtonController : Behaviour
 {
@@ -29,6 +33,8 @@ public sealed class ProductButtonController : Behaviour
     private Button? selectButton;
     private int shownPercent = -1;
     private string package = "";
+    private int seenRevision = -1;
+    private Languages? seenMarket;
 
     public void Load() => selection?.LoadTemplate(m_PublicID);
 
@@ -41,7 +47,7 @@ public sealed class ProductButtonController : Behaviour
             m_DownloadButton.Interactable = false;
         }
 
-        selection?.LoadPackage(m_PublicID, () => SetShown(m_DownloadButtonObj, false));
+        selection?.LoadPackage(m_PublicID, FollowDevice);
     }
 
     public void HideButton()
@@ -69,21 +75,22 @@ public sealed class ProductButtonController : Behaviour
     {
         selection = GetComponentInParent<SelectionController>();
         selectButton = GetComponent<Button>();
-        var manager = World!.FindObjectOfType<LocalizationManager>();
-        manager?.OnLanguageChanged.AddListener(CheckIsLoaded);
+        World!.FindObjectOfType<LocalizationManager>()?.OnLanguageChanged.AddListener(CheckIsLoaded);
         CheckIsLoaded();
-        if (selection is not null && LocalizationManager.Get(selection.startProduct_LocID) == m_PublicID)
+        if (selection is not null && selection.SelectedObjectName.Length == 0 && LocalizationManager.Get(selection.startProduct_LocID) == m_PublicID)
         {
-            SetShown(m_DownloadButtonObj, false);
+            // The product the stage is about to show.
             SetShown(m_SelectedButtonObj, true);
         }
-
-        HideDownloadIfOnDevice();
-        manager?.OnLanguageChanged.AddListener(HideDownloadIfOnDevice);
     }
 
     protected override void Update()
     {
+        if (AssetPackAsyncLoader.Revision != seenRevision || LocalizationManager.GetLanguage() != seenMarket)
+        {
+            FollowDevice();
+        }
+
         if (m_DownloadProgressLabel is null)
         {
             return;
@@ -107,26 +114,27 @@ public sealed class ProductButtonController : Behaviour
         }
     }
 
+    /// <summary>On a market change: the download control for the new market's pack, and the marker of the product on the stage.</summary>
     private void CheckIsLoaded()
     {
-        // The pack's name changes only with the market; kept here so the per-frame progress needs no lookup.
-        package = LocalizationManager.GetProduct(m_PublicID);
-        var loaded = selection?.IsProductLoaded(m_PublicID, LocalizationManager.GetLanguage()) ?? false;
-        SetShown(m_DownloadButtonObj, !loaded);
-        SetShown(m_SelectedButtonObj, false);
-        SetShown(m_DownloadText, !loaded);
-        SetShown(m_DownloadingText, false);
-        if (m_DownloadButton is not null)
-        {
-            m_DownloadButton.Interactable = !loaded;
-        }
+        FollowDevice();
+        SetShown(m_SelectedButtonObj, selection is not null && selection.SelectedObjectName == m_PublicID);
     }
 
-    private void HideDownloadIfOnDevice()
+    private void FollowDevice()
     {
-        if (AssetPackAsyncLoader.IsAssetPackDownloaded(package))
+        // The pack's name changes only with the market; kept here so the per-frame checks need no lookup.
+        package = LocalizationManager.GetProduct(m_PublicID);
+        seenMarket = LocalizationManager.GetLanguage();
+        seenRevision = AssetPackAsyncLoader.Revision;
+        var onDevice = AssetPackAsyncLoader.IsAssetPackDownloaded(package);
+        var downloading = !onDevice && AssetPackAsyncLoader.IsDownloading(package);
+        SetShown(m_DownloadButtonObj, !onDevice);
+        SetShown(m_DownloadText, !onDevice && !downloading);
+        SetShown(m_DownloadingText, downloading);
+        if (m_DownloadButton is not null)
         {
-            SetShown(m_DownloadButtonObj, false);
+            m_DownloadButton.Interactable = !onDevice && !downloading;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Showroom.Interaction;
 using Showroom.Localization;
 using Showroom.Platform.Animation;
@@ -13,8 +14,17 @@ namespace Showroom.Catalogue;
 /// packages, tells the stage's state machine when a product is selected, loaded or left, places the selected
 /// model when the stage asks for it, and announces selection and finished loading.
 /// </summary>
+/// <remarks>
+/// The visitor may be faster than the downloads: picks, market changes, fetches, package openings and closing
+/// sequences end in any order. The flow follows the pick made last (a market change picks the market's start
+/// product): whatever finishes for an earlier pick only registers its template. A pick whose pack cannot be
+/// downloaded or opened is reported through <see cref="OnProductLoadFailed"/> and the stage goes back to the
+/// product standing on it.
+/// </remarks>
 public sealed class SelectionController : Behaviour
 {
+    private static readonly string[] StageTriggers = ["LOAD", "LOADING", "FINISHLOAD"];
+
     public string startProduct_LocID = "";
 
     public List<ObjectSelection> m_ObjectsInSelection = [];
@@ -39,52 +49,75 @@ public sealed class SelectionController : Behaviour
 
     public EventList OnReturnKeldo = new();
 
+    /// <summary>Invoked when a product's pack could not be downloaded or opened; <see cref="LastFailure"/> says which and why.</summary>
+    public EventList OnProductLoadFailed = new();
+
     private SceneObject? actualObject;
     private Template? selectedObject;
     private string selectedObjectName = "";
     private CameraController? cameraController;
+
+    private ProductPick? wanted;
+    private (string Id, string Pack, Template? Template) placed = ("", "", null);
+    private SceneObject? leftObject;
+    private bool leaving;
+    private bool following;
+    private int indicatorFetches;
+    private bool indicatorShown;
+    private Action? retry;
 
     public string SelectedObjectName => selectedObjectName;
 
     /// <summary>The model instance standing on the stage, if any.</summary>
     public SceneObject? ActualObject => Exists(actualObject) ? actualObject : null;
 
+    /// <summary>The last product whose pack could not be downloaded or opened, until it is retried.</summary>
+    public LoadFailure? LastFailure { get; private set; }
+
+    /// <summary>True while the product picked last is still on its way to the stage.</summary>
+    public bool IsBusy => wanted is { Settled: false };
+
     /// <summary>Loads and selects the current market's start product; bound to run once a market is known.</summary>
     public void StartLoad()
     {
-        var startProduct = Get(startProduct_LocID);
-        LoadPackage(startProduct, () =>
+        if (!following)
         {
-            LoadTemplate(startProduct);
+            // Followed from the first load on, so that a market chosen while it runs is not lost.
             World!.FindObjectOfType<LocalizationManager>()?.OnLanguageChanged.AddListener(MatchMarketProduct);
-        }, showDownloadTooltip: false);
+            following = true;
+        }
+
+        ShowStartProduct(showDownloadTooltip: false);
     }
 
-    /// <summary>Selects a product; nothing happens when it is already the selected one.</summary>
+    /// <summary>
+    /// Selects a product. Nothing happens when it is already the selected one, or on its way, with the pack the
+    /// current market gives it.
+    /// </summary>
     public void LoadTemplate(string id)
     {
-        if (id == selectedObjectName)
+        var pack = LocalizationManager.GetProduct(id);
+        if (wanted is not null && wanted.Is(id, pack))
         {
             return;
         }
 
-        m_Loading?.SetTrigger("Enter");
-        if (!Exists(actualObject))
+        if (pack.Length == 0)
         {
-            SetShowroomStage(id);
+            Log.Warning($"Product '{id}' is not offered in market {GetLanguage()}, so the stage keeps what it shows.");
             return;
         }
 
-        if (actualObject.GetComponent<ProductInteractionController>() is { } product)
-        {
-            product.ExitProduct(() => SetShowroomStage(id));
-        }
-        else
-        {
-            SetShowroomStage(id);
-        }
+        Go(Aim(id, pack));
+    }
 
-        cameraController?.StartGame();
+    /// <summary>Tries the product whose pack could not be downloaded or opened again, the way it was asked for.</summary>
+    public void RetryFailed()
+    {
+        var again = retry;
+        retry = null;
+        LastFailure = null;
+        again?.Invoke();
     }
 
     /// <summary>Fetches and registers a product's template without placing it; a download shows the notice.</summary>
@@ -95,53 +128,66 @@ public sealed class SelectionController : Behaviour
         {
             AddObjectToList(id, template, package);
             m_DownloadComplete?.SetTrigger("Show");
-        }, ReplaceVideos));
+        }, ReplaceVideos, _ => { }));
     }
 
-    /// <summary>The product buttons' download: registers the template, or reports the finished download.</summary>
+    /// <summary>
+    /// The product buttons' download: registers the template, or reports the finished download.
+    /// <paramref name="OnPackageLoaded"/> runs when the fetch ends, however it ended; a failure is also reported.
+    /// </summary>
     public void LoadPackage(string id, Action? OnPackageLoaded)
     {
         var package = LocalizationManager.GetProduct(id);
+        var downloading = !AssetPackAsyncLoader.IsAssetPackDownloaded(package);
         StartRoutine(AssetPackAsyncLoader.AsyncLoader(package, package, () =>
         {
-            var downloaded = ReportDownload(package);
+            Log.Info("Asset Downloaded!");
             OnPackageLoaded?.Invoke();
-            m_Loading?.SetTrigger("Exit");
-            if (downloaded)
-            {
-                m_DownloadComplete?.SetTrigger("Show");
-            }
+            UpdateIndicator();
+            m_DownloadComplete?.SetTrigger("Show");
         }, template =>
         {
             AddObjectToList(id, template, package);
             OnPackageLoaded?.Invoke();
-        }, ReplaceVideos));
+        }, ReplaceVideos, reason =>
+        {
+            Report(new LoadFailure(id, package, downloading, reason), () => LoadPackage(id, OnPackageLoaded));
+            OnPackageLoaded?.Invoke();
+            OnProductLoadFailed.Invoke();
+        }));
     }
 
+    /// <summary>Fetches a product's package with the loading indicator shown; the callback runs when the fetch ends well.</summary>
     public void LoadPackage(string id, Action? OnPackageLoaded, bool showDownloadTooltip)
     {
         var package = LocalizationManager.GetProduct(id);
-        m_Loading?.SetTrigger("Enter");
-        StartRoutine(AssetPackAsyncLoader.AsyncLoader(package, package, () =>
+        indicatorFetches++;
+        UpdateIndicator();
+        StartRoutine(Fetch(id, package, openAfterDownload: false, downloaded: () =>
         {
-            if (ReportDownload(package) && showDownloadTooltip)
-            {
-                m_DownloadComplete?.SetTrigger("Show");
-            }
-
-            OnPackageLoaded?.Invoke();
-            m_Loading?.SetTrigger("Exit");
-        }, template =>
-        {
-            AddObjectToList(id, template, package);
             if (showDownloadTooltip)
             {
                 m_DownloadComplete?.SetTrigger("Show");
             }
+        }, registered: _ =>
+        {
+            if (showDownloadTooltip)
+            {
+                m_DownloadComplete?.SetTrigger("Show");
+            }
+        }, ended: failure =>
+        {
+            indicatorFetches--;
+            UpdateIndicator();
+            if (failure is null)
+            {
+                OnPackageLoaded?.Invoke();
+                return;
+            }
 
-            OnPackageLoaded?.Invoke();
-            m_Loading?.SetTrigger("Exit");
-        }, ReplaceVideos));
+            Report(failure, () => LoadPackage(id, OnPackageLoaded, showDownloadTooltip));
+            OnProductLoadFailed.Invoke();
+        }));
     }
 
     /// <summary>
@@ -150,7 +196,13 @@ public sealed class SelectionController : Behaviour
     /// </summary>
     public void InstantiateObject()
     {
-        UnloadPreviousAsset();
+        // The pack the selection came from, which is not the current market's when the market changed since.
+        var pack = wanted?.Id == selectedObjectName ? wanted.Pack : LocalizationManager.GetProduct(selectedObjectName);
+        if (selectedObjectName.Length > 0)
+        {
+            RemoveObjectFromList(selectedObjectName, pack);
+        }
+
         DestroyActualObject();
         if (!Exists(selectedObject))
         {
@@ -163,6 +215,15 @@ public sealed class SelectionController : Behaviour
         instance.Transform.Position = m_StagePosition?.Position ?? System.Numerics.Vector3.Zero;
         instance.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         actualObject = instance;
+        placed = (selectedObjectName, pack, selectedObject);
+        if (wanted is { Staged: true } current && current.Id == selectedObjectName)
+        {
+            // The product picked last is being placed: whatever the stage was still told for earlier picks is stale.
+            foreach (var trigger in StageTriggers)
+            {
+                m_ShowroomStage?.ResetTrigger(trigger);
+            }
+        }
     }
 
     public void DestroyActualObject()
@@ -173,10 +234,35 @@ public sealed class SelectionController : Behaviour
         }
 
         actualObject = null;
+        leftObject = null;
+        if (leaving)
+        {
+            // A closing sequence that loses its model never reports: the stage goes on to the product picked last.
+            leaving = false;
+            if (wanted is { Staged: false } next)
+            {
+                SetShowroomStage(next);
+            }
+        }
     }
 
     /// <summary>Announces that the product is ready, called when the stage leaves its placing state.</summary>
-    public void ProductLoaded() => OnProductFinishLoad.Invoke();
+    public void ProductLoaded()
+    {
+        if (!Exists(actualObject) || placed.Id != selectedObjectName)
+        {
+            // Another product was selected while this one was being placed; that one is announced when it stands.
+            return;
+        }
+
+        if (wanted is { Staged: true } current && current.Id == selectedObjectName)
+        {
+            current.Settled = true;
+        }
+
+        OnProductFinishLoad.Invoke();
+        UpdateIndicator();
+    }
 
     public void LeaveKeldo()
     {
@@ -192,7 +278,7 @@ public sealed class SelectionController : Behaviour
     public void ReturnToKeldo()
     {
         OnReturnKeldo.Invoke();
-        m_ShowroomStage?.SetTrigger("LOAD");
+        SetStage("LOAD");
     }
 
     public bool IsProductLoaded(string id, Languages language)
@@ -225,68 +311,271 @@ public sealed class SelectionController : Behaviour
     {
         if (selectedObjectName.Length > 0)
         {
-            RemoveObjectFromList(selectedObjectName);
+            RemoveObjectFromList(selectedObjectName, LocalizationManager.GetProduct(selectedObjectName));
         }
     }
 
     protected override void Start() => cameraController = World!.FindObjectOfType<CameraController>();
 
-    private void MatchMarketProduct()
-    {
-        var startProduct = Get(startProduct_LocID);
-        var entry = m_ObjectsInSelection.Find(e => e.m_ObjectID == startProduct);
-        var reference = entry?.m_Reference.Find(r => r.m_Language == GetLanguage());
-        if (Exists(reference?.m_Object))
-        {
-            LoadTemplate(startProduct);
-        }
-        else
-        {
-            LoadPackage(startProduct, () => LoadTemplate(startProduct), showDownloadTooltip: true);
-        }
-    }
+    private void MatchMarketProduct() => ShowStartProduct(showDownloadTooltip: true);
 
-    private void SetShowroomStage(string id)
+    private void ShowStartProduct(bool showDownloadTooltip)
     {
-        selectedObject = GetObject(id);
-        selectedObjectName = id;
-        OnProductSelected.Invoke();
-        if (Exists(selectedObject))
+        var id = LocalizationManager.Get(startProduct_LocID);
+        var pack = LocalizationManager.GetProduct(id);
+        if (wanted is not null && wanted.Is(id, pack))
         {
-            m_ShowroomStage?.SetTrigger("LOAD");
             return;
         }
 
-        m_ShowroomStage?.SetTrigger("LOADING");
-        m_Loading?.SetTrigger("Enter");
-        FetchForStage(id, afterDownload: false);
+        if (pack.Length == 0)
+        {
+            Log.Warning($"Market {GetLanguage()} has no start product with a pack ('{startProduct_LocID}' gives '{id}'), so the stage keeps what it shows.");
+            return;
+        }
+
+        var pick = Aim(id, pack);
+        if (Exists(GetObject(id)))
+        {
+            Go(pick);
+            return;
+        }
+
+        StartRoutine(Fetch(id, pack, openAfterDownload: true, downloaded: () =>
+        {
+            if (showDownloadTooltip && pick == wanted)
+            {
+                m_DownloadComplete?.SetTrigger("Show");
+            }
+        }, registered: _ =>
+        {
+            if (showDownloadTooltip && pick == wanted)
+            {
+                m_DownloadComplete?.SetTrigger("Show");
+            }
+        }, ended: failure =>
+        {
+            if (failure is not null)
+            {
+                Fail(pick, failure);
+            }
+            else if (pick == wanted)
+            {
+                Go(pick);
+            }
+        }));
     }
 
-    /// <summary>
-    /// The fetch that the waiting stage depends on. A pack that was not on the device is only downloaded by the
-    /// first fetch; the template comes with a second one, so the stage places the product instead of nothing.
-    /// </summary>
-    private void FetchForStage(string id, bool afterDownload)
+    /// <summary>Makes the product the flow's aim; every earlier pick is superseded.</summary>
+    private ProductPick Aim(string id, string pack)
     {
-        var package = LocalizationManager.GetProduct(id);
-        var wasDownloaded = AssetPackAsyncLoader.IsAssetPackDownloaded(package);
-        LoadPackage(id, () =>
+        wanted = new ProductPick(id, pack);
+        LastFailure = null;
+        retry = null;
+        UpdateIndicator();
+        return wanted;
+    }
+
+    /// <summary>Leaves the product on the stage (once, however many picks follow) and then stages the pick.</summary>
+    private void Go(ProductPick pick)
+    {
+        if (!Exists(actualObject) || actualObject == leftObject)
         {
-            selectedObject = GetObject(id);
-            if (!Exists(selectedObject) && !wasDownloaded && !afterDownload && AssetPackAsyncLoader.IsAssetPackDownloaded(package))
+            SetShowroomStage(pick);
+            return;
+        }
+
+        if (leaving)
+        {
+            // The closing sequence runs; when it ends the stage goes on to the product picked last.
+            return;
+        }
+
+        var leavingObject = actualObject;
+        if (leavingObject.GetComponent<ProductInteractionController>() is { } product)
+        {
+            leaving = true;
+            product.ExitProduct(() =>
             {
-                FetchForStage(id, afterDownload: true);
+                leaving = false;
+                leftObject = leavingObject;
+                if (wanted is { Staged: false } next)
+                {
+                    SetShowroomStage(next);
+                }
+            });
+        }
+        else
+        {
+            leftObject = leavingObject;
+            SetShowroomStage(pick);
+        }
+
+        cameraController?.StartGame();
+    }
+
+    private void SetShowroomStage(ProductPick pick)
+    {
+        pick.Staged = true;
+
+        // The product on the stage keeps its template (its package stays open), though the catalogue let go of it.
+        selectedObject = pick.Is(placed.Id, placed.Pack) && Exists(placed.Template) ? placed.Template : GetObject(pick.Id);
+        selectedObjectName = pick.Id;
+        OnProductSelected.Invoke();
+        if (pick != wanted)
+        {
+            // A listener picked again.
+            return;
+        }
+
+        if (Exists(selectedObject))
+        {
+            SetStage("LOAD");
+            return;
+        }
+
+        SetStage("LOADING");
+        StartRoutine(Fetch(pick.Id, pick.Pack, openAfterDownload: true, downloaded: null, registered: null, ended: failure =>
+        {
+            if (pick != wanted)
+            {
                 return;
             }
 
+            if (failure is not null)
+            {
+                Fail(pick, failure);
+                return;
+            }
+
+            selectedObject = GetObject(pick.Id);
+            if (!Exists(selectedObject))
+            {
+                Fail(pick, new LoadFailure(pick.Id, pick.Pack, WhileDownloading: false, $"the package of pack '{pick.Pack}' has no template named '{pick.Pack}'"));
+                return;
+            }
+
+            m_ShowroomStage?.ResetTrigger("LOAD");
             m_ShowroomStage?.SetTrigger("FINISHLOAD");
-            m_Loading?.SetTrigger("Exit");
-        }, showDownloadTooltip: false);
+        }));
     }
 
-    private void RemoveObjectFromList(string id)
+    /// <summary>
+    /// Downloads the pack if it is not on the device and, when asked to (or when it was there already), opens it
+    /// and registers its template; <paramref name="ended"/> gets the failure, or null.
+    /// </summary>
+    private IEnumerator Fetch(string id, string pack, bool openAfterDownload, Action? downloaded, Action<Template?>? registered, Action<LoadFailure?> ended)
     {
-        AssetPackAsyncLoader.UnloadAllExcept(LocalizationManager.GetProduct(id));
+        string? reason = null;
+        if (!AssetPackAsyncLoader.IsAssetPackDownloaded(pack))
+        {
+            yield return AssetPackAsyncLoader.AsyncLoader(pack, pack, null, null, null, r => reason = r);
+            if (reason is not null)
+            {
+                ended(new LoadFailure(id, pack, WhileDownloading: true, reason));
+                yield break;
+            }
+
+            Log.Info("Asset Downloaded!");
+            downloaded?.Invoke();
+            if (!openAfterDownload)
+            {
+                ended(null);
+                yield break;
+            }
+        }
+
+        var opened = false;
+        yield return AssetPackAsyncLoader.AsyncLoader(pack, pack, null, template =>
+        {
+            opened = true;
+            AddObjectToList(id, template, pack);
+            registered?.Invoke(template);
+        }, ReplaceVideos, r => reason = r);
+        if (reason is null && !opened)
+        {
+            reason = $"pack '{pack}' left the device before its package was opened";
+        }
+
+        ended(reason is null ? null : new LoadFailure(id, pack, WhileDownloading: false, reason));
+    }
+
+    /// <summary>
+    /// The pick could not be fetched: the visitor is told, and the stage goes back to the product standing on it
+    /// (or, with none, is cleared) so that nothing waits for good.
+    /// </summary>
+    private void Fail(ProductPick pick, LoadFailure failure)
+    {
+        if (pick != wanted)
+        {
+            return;
+        }
+
+        pick.Settled = true;
+        Report(failure, () => LoadTemplate(failure.Product));
+        if (Exists(actualObject) && Exists(placed.Template))
+        {
+            wanted = new ProductPick(placed.Id, placed.Pack) { Staged = true };
+            selectedObject = placed.Template;
+            selectedObjectName = placed.Id;
+            OnProductSelected.Invoke();
+            SetStage("LOAD");
+        }
+        else
+        {
+            wanted = null;
+            selectedObject = null;
+            selectedObjectName = "";
+            foreach (var trigger in StageTriggers)
+            {
+                m_ShowroomStage?.ResetTrigger(trigger);
+            }
+
+            m_ShowroomStage?.SetTrigger("UNLOAD");
+        }
+
+        UpdateIndicator();
+        OnProductLoadFailed.Invoke();
+    }
+
+    private void Report(LoadFailure failure, Action again)
+    {
+        Log.Error($"Product '{failure.Product}' could not be {(failure.WhileDownloading ? "downloaded" : "opened")}: {failure.Reason}");
+        LastFailure = failure;
+        retry = again;
+    }
+
+    /// <summary>Sets one of the stage's triggers and clears the others, which were meant for earlier picks.</summary>
+    private void SetStage(string trigger)
+    {
+        foreach (var other in StageTriggers)
+        {
+            if (other != trigger)
+            {
+                m_ShowroomStage?.ResetTrigger(other);
+            }
+        }
+
+        m_ShowroomStage?.SetTrigger(trigger);
+    }
+
+    /// <summary>The loading indicator shows while the product picked last is on its way or a shown fetch runs.</summary>
+    private void UpdateIndicator()
+    {
+        var show = IsBusy || indicatorFetches > 0;
+        if (show == indicatorShown)
+        {
+            return;
+        }
+
+        indicatorShown = show;
+        m_Loading?.ResetTrigger(show ? "Exit" : "Enter");
+        m_Loading?.SetTrigger(show ? "Enter" : "Exit");
+    }
+
+    private void RemoveObjectFromList(string id, string pack)
+    {
+        AssetPackAsyncLoader.UnloadAllExcept(pack);
         m_ObjectsInSelection.Find(e => e.m_ObjectID == id)?.m_Reference.Clear();
     }
 
@@ -326,21 +615,6 @@ public sealed class SelectionController : Behaviour
         {
             entry.m_Reference.RemoveAll(r => r.m_Object is { IsAlive: false });
         }
-    }
-
-    /// <summary>
-    /// Logs a finished download. A download that failed is not reported as done: the delivery has logged why, and
-    /// the download-complete notice stays away.
-    /// </summary>
-    private bool ReportDownload(string package)
-    {
-        if (!AssetPackAsyncLoader.IsAssetPackDownloaded(package))
-        {
-            return false;
-        }
-
-        Log.Info("Asset Downloaded!");
-        return true;
     }
 
     private void ReplaceVideos(VideoClip[] clips)

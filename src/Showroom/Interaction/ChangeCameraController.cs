@@ -19,9 +19,16 @@ public sealed class ChangeCameraController : Behaviour
     private VirtualCamera? cameraReference;
     private InteractionController? interaction;
 
+    /// <summary>Switches to the point's camera; without one it logs why and does nothing, so the rest of the enter list still runs.</summary>
     public void Teleport()
     {
-        CameraController.Teleport(cameraReference ?? throw new InvalidOperationException($"'{Name}' has no virtual camera on its object or below it to switch to."));
+        if (!Exists(cameraReference))
+        {
+            Log.Error($"'{Name}' has no virtual camera on its object or below it to switch to; add one there or remove the Teleport binding.");
+            return;
+        }
+
+        CameraController.Teleport(cameraReference);
         Log.Info($"'{Name}' switches to its camera.");
         OnTeleportEnter.Invoke();
     }

@@ -19,6 +19,7 @@ public sealed class InteractionMarker : Behaviour
     public Transform? Machine;
 
     private readonly Dictionary<Material, float> ownOpacity = [];
+    private List<MeshRenderer> renderers = [];
     private Transform? machine;
     private Vector3 localCentre;
 
@@ -35,6 +36,8 @@ public sealed class InteractionMarker : Behaviour
     protected override void Start()
     {
         ownScale = Transform.LocalScale;
+        // Found once: the marker's own meshes do not change, and a search on every dimming would allocate while the camera orbits.
+        renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         machine = Machine ?? GetComponentInParent<ProductInteractionController>()?.Transform;
         if (machine is not null)
         {
@@ -83,10 +86,12 @@ public sealed class InteractionMarker : Behaviour
 
     private void ApplyOpacity()
     {
-        foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        foreach (var renderer in renderers)
         {
-            foreach (var material in renderer.Materials)
+            var materials = renderer.Materials;
+            for (var i = 0; i < materials.Count; i++)
             {
+                var material = materials[i];
                 if (material is null)
                 {
                     continue;

@@ -42,11 +42,12 @@ public sealed class KeyboardNavigation : Behaviour
     private void Step(int direction)
     {
         markers.Clear();
-        foreach (var marker in World!.FindObjectsOfType<ClickEventController>())
+        var all = World!.ActiveComponents<ClickEventController>();
+        for (var i = 0; i < all.Count; i++)
         {
-            if (Clickable(marker))
+            if (Clickable(all[i]))
             {
-                markers.Add(marker);
+                markers.Add(all[i]);
             }
         }
 

@@ -1,3 +1,4 @@
+using Showroom.Interaction;
 using Showroom.Platform.Core;
 using Showroom.Platform.Events;
 using Showroom.Platform.Input;
@@ -8,7 +9,7 @@ namespace Showroom.Localization;
 /// <summary>
 /// The first-run market picker's controller: it writes the region-chosen flag at the first market choice and
 /// announces that a market is known, once per run; on later runs it hides the picker and announces before the
-/// first frame. The S key clears the whole settings store.
+/// first frame. The S key clears the whole settings store, except while the fly camera is on (S moves it then).
 /// </summary>
 public sealed class RegionUIController : Behaviour
 {
@@ -42,11 +43,14 @@ public sealed class RegionUIController : Behaviour
 
     protected override void Update()
     {
-        if (World!.Services.Get<InputState>() is { } input && input.GetKeyDown(Key.S))
+        // While the developer's fly camera is on, S moves it back; it must not also forget the settings.
+        if (World!.Services.Get<InputState>() is { } input && input.GetKeyDown(Key.S) && !IsFlying)
         {
             Settings?.DeleteAll();
         }
     }
 
     private SettingsStore? Settings => World?.Services.Get<SettingsStore>();
+
+    private bool IsFlying => World!.FindObjectsOfType<FlyCamera>().Any(f => f.IsActiveAndEnabled);
 }

@@ -40,11 +40,11 @@ public sealed class HologramEffect : Behaviour
     public bool deactiveEffect;
 
     /// <summary>
-    /// The running change of each material and the shader the material wore before any change touched it. A change
-    /// started while another runs on the same material replaces it and restores that own shader, so a material
-    /// never ends on the hologram shader.
+    /// The running change of each material, its direction, and the shader the material wore before any change
+    /// touched it. A change started while another runs on the same material replaces it and restores that own
+    /// shader, so a material never ends on the hologram shader.
     /// </summary>
-    private readonly Dictionary<Material, (Routine Routine, Shader Own)> running = [];
+    private readonly Dictionary<Material, (Routine Routine, Shader Own, bool ToHologram)> running = [];
 
     public void ChangeMaterialsHolografic()
     {
@@ -58,10 +58,17 @@ public sealed class HologramEffect : Behaviour
 
     public void ChangeMaterialsNormal()
     {
+        // The change to hologram shows the excluded objects when it ends; one stopped here would leave them hidden.
+        var interruptsHologram = running.Values.Any(r => r.ToHologram);
         MaterialCrawler();
         foreach (var material in materialsToChange)
         {
             Begin(material, toHologram: false);
+        }
+
+        if (interruptsHologram)
+        {
+            SetExcludedShown(true);
         }
     }
 
@@ -112,7 +119,7 @@ public sealed class HologramEffect : Behaviour
         var routine = StartRoutine(steps);
         if (!routine.IsDone)
         {
-            running[material] = (routine, own);
+            running[material] = (routine, own, toHologram);
         }
     }
 

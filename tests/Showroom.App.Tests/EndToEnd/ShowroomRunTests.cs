@@ -22,7 +22,7 @@ public sealed class ShowroomRunTests(ITestOutputHelper output) : IDisposable
         var run = AppProcess.RunInWindow("--data", data.FullName, "--size", "960x540", "--frames", "12", "--fixed-step", "0.05", "--screenshot", picture + "@10");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
-        Assert.Contains("Quit after 12 frames.", run.Errors);
+        Assert.Contains("Quit after 12 frames,", run.Errors);
         using var bitmap = SKBitmap.Decode(picture);
         Assert.Equal((960, 540), (bitmap.Width, bitmap.Height));
         Assert.True(DistinctColours(bitmap) > 200, "the picture has few colours: the scene was not drawn");
@@ -30,6 +30,28 @@ public sealed class ShowroomRunTests(ITestOutputHelper output) : IDisposable
         // The amber bar along the top of the picker's card, at half the 1920 x 1080 canvas.
         var accent = CountPixels(bitmap, new SKRectI(292, 96, 668, 99), IsAmber);
         Assert.True(accent > 900, $"only {accent} amber pixels where the picker's card begins");
+    }
+
+    [Fact]
+    public void FramesThatWouldLookLikeTheOneOnScreenAreNotDrawnAgainAndAPictureOfOneIsStillTaken()
+    {
+        if (AppProcess.NoDisplayReason() is { } reason)
+        {
+            output.WriteLine(reason);
+            return;
+        }
+
+        // The first run's picker waits for a choice: after its entrance nothing on the screen moves.
+        var picture = Path.Combine(data.FullName, "still.png");
+        var run = AppProcess.RunInWindow("--data", data.FullName, "--size", "960x540", "--frames", "200", "--fixed-step", "0.05", "--screenshot", picture + "@190");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
+        var skipped = int.Parse(System.Text.RegularExpressions.Regex.Match(run.Errors, @"Quit after 200 frames, (\d+) of them unchanged").Groups[1].Value,
+            System.Globalization.CultureInfo.InvariantCulture);
+        output.WriteLine($"{skipped} of 200 frames not drawn again");
+        Assert.InRange(skipped, 100, 199);
+        using var bitmap = SKBitmap.Decode(picture);
+        Assert.True(CountPixels(bitmap, new SKRectI(292, 96, 668, 99), IsAmber) > 900, "the picture of a frame left on screen is not the picker");
     }
 
     [Fact]

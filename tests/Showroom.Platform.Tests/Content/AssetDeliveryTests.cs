@@ -39,7 +39,7 @@ public sealed class AssetDeliveryTests : IDisposable
 
         Assert.Equal((true, null, 1f), (request.Succeeded, request.Error, request.Progress));
         Assert.Equal(store.Files["tractor.zip"], File.ReadAllBytes(Path.Combine(host.DataFolder, "packs", "tractor.zip")));
-        Assert.Equal(["tractor.zip"], Directory.GetFiles(delivery.PacksFolder).Select(Path.GetFileName));
+        Assert.Equal(["tractor.sha256", "tractor.zip"], Directory.GetFiles(delivery.PacksFolder).Select(Path.GetFileName).Order());
         var restarted = Delivery(new FolderPackStore(store.Folder));
         Assert.True(restarted.IsDownloaded("tractor"));
         Assert.False(restarted.IsDownloaded("harvesterfensa"));
@@ -177,15 +177,80 @@ public sealed class AssetDeliveryTests : IDisposable
         delivery.RemovePack("");
 
         Assert.Equal(["Nothing removed: no pack name was given"], host.LogCapture.Messages(LogLevel.Warning));
-        Assert.Equal(3, Directory.GetFiles(delivery.PacksFolder).Length);
+        Assert.Equal(5, Directory.GetFiles(delivery.PacksFolder).Length);
 
         delivery.RemovePack("tractor");
 
         Assert.False(delivery.IsDownloaded("tractor"));
         Assert.True(delivery.IsDownloaded("harvesterfensa"));
-        Assert.Equal(["harvesterfensa.zip"], Directory.GetFiles(delivery.PacksFolder).Select(Path.GetFileName));
+        Assert.Equal(["harvesterfensa.sha256", "harvesterfensa.zip"], Directory.GetFiles(delivery.PacksFolder).Select(Path.GetFileName).Order());
         Assert.Single(host.LogCapture.Messages(LogLevel.Warning));
     }
+
+    [Fact]
+    public async Task APackTheStoreHasReplacedCountsAsNotDownloadedOnceTheIndexIsReadAndIsFetchedAgain()
+    {
+        var delivery = Delivery(new FolderPackStore(store.Folder));
+        await Finished(delivery.RetrievePack("tractor"));
+        var newer = new ContentPackageWriter("tractor", "2.0");
+        newer.Add("templates/tractor.json", "tractor", "template", System.Text.Encoding.UTF8.GetBytes(PackageFiles.TemplateText));
+        var bytes = newer.ToBytes();
+        File.WriteAllBytes(Path.Combine(store.Folder, "tractor.zip"), bytes);
+        store.WriteIndex(new PackIndex(ContentFormat.Current, [.. store.Index.Packs.Select(p => p.Name == "tractor" ? p with { Size = bytes.Length, Sha256 = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes)) } : p)]));
+
+        var restarted = Delivery(new FolderPackStore(store.Folder));
+        var before = restarted.Revision;
+        Assert.True(restarted.IsDownloaded("tractor"));
+        Settled(restarted.RefreshIndex());
+
+        Assert.True(restarted.Revision > before);
+        Assert.False(restarted.IsDownloaded("tractor"));
+        Assert.False(restarted.IsDownloaded("harvesterfensa"));
+        Assert.True((await Finished(restarted.RetrievePack("tractor"))).Succeeded);
+        Assert.True(restarted.IsDownloaded("tractor"));
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(restarted.PacksFolder, "tractor.zip")));
+        Assert.Equal("2.0", (await Finished(restarted.RetrievePackage("tractor"))).Package!.Version);
+    }
+
+    [Fact]
+    public async Task WhileTheStoreCannotBeReachedTheLastGoodCopyIsUsed()
+    {
+        await Finished(Delivery(new FolderPackStore(store.Folder)).RetrievePack("tractor"));
+        var offline = Delivery(new FolderPackStore(Path.Combine(host.DataFolder, "gone")));
+
+        Settled(offline.RefreshIndex());
+
+        Assert.Contains(host.LogCapture.Messages(LogLevel.Warning), m => m.Contains("could not be reached", StringComparison.Ordinal));
+        Assert.True(offline.IsDownloaded("tractor"));
+        Assert.Equal("tractor", (await Finished(offline.RetrievePackage("tractor"))).Package!.Name);
+    }
+
+    public static TheoryData<string, Action<string>> DamageOnTheDevice => new()
+    {
+        { "the pack is shorter than the store gave it", folder => File.WriteAllBytes(Path.Combine(folder, "tractor.zip"), File.ReadAllBytes(Path.Combine(folder, "tractor.zip"))[..100]) },
+        { "the device keeps no record of the pack", folder => File.Delete(Path.Combine(folder, "tractor.sha256")) },
+        { "the record is not one", folder => File.WriteAllText(Path.Combine(folder, "tractor.sha256"), "garbage") },
+        { "the record names another version", folder => File.WriteAllText(Path.Combine(folder, "tractor.sha256"), $"{new string('1', 64)} {new FileInfo(Path.Combine(folder, "tractor.zip")).Length}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamageOnTheDevice))]
+    public async Task APackThatIsNotWhatTheStoreGaveCountsAsNotDownloadedAndIsFetchedAgain(string damage, Action<string> doDamage)
+    {
+        var delivery = Delivery(new FolderPackStore(store.Folder));
+        await Finished(delivery.RetrievePack("tractor"));
+        doDamage(delivery.PacksFolder);
+
+        var restarted = Delivery(new FolderPackStore(store.Folder));
+        Settled(restarted.RefreshIndex());
+
+        Assert.False(restarted.IsDownloaded("tractor"), damage);
+        Assert.True((await Finished(restarted.RetrievePack("tractor"))).Succeeded, damage);
+        Assert.True(restarted.IsDownloaded("tractor"), damage);
+    }
+
+    private static void Settled(IRequest request) =>
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(30)), "the store's index was not read within 30 s");
 
     private AssetDelivery Delivery(IPackStore packStore) => new(packStore, host.DataFolder, importers, host.Log);
 

@@ -48,6 +48,20 @@ public static class GlbFiles
         return [.. model.WriteGLB()];
     }
 
+    /// <summary>The machine's body alone, its pose written as a matrix rather than translation, rotation and scale.</summary>
+    public static byte[] MatrixNode(Matrix4x4 pose)
+    {
+        var model = ModelRoot.CreateModel();
+        var mesh = model.CreateMesh("Body");
+        var triangle = mesh.CreatePrimitive();
+        triangle.SetVertexAccessor("POSITION", Vertices(model, [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)]));
+        triangle.SetIndexAccessor(Indices(model, [0, 1, 2]));
+        var body = model.UseScene("Scene").CreateNode("Body");
+        body.Mesh = mesh;
+        body.LocalMatrix = pose;
+        return [.. model.WriteGLB()];
+    }
+
     /// <summary>
     /// One quad whose indices use <paramref name="encoding"/> and whose positions and normals share one buffer,
     /// interleaved, when <paramref name="interleaved"/> is set: the layouts that take the accessors' slow path.

@@ -93,6 +93,23 @@ public sealed class ModelImporterTests : IDisposable
         Assert.All(mesh.Normals.ToArray(), n => Assert.Equal(Vector3.UnitZ, n));
     }
 
+    [Theory]
+    [MemberData(nameof(BothFormats))]
+    public async Task ANodeWhosePoseIsAMatrixGetsItsTranslationRotationAndScale(bool baked)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var pose = Matrix4x4.CreateScale(2, 3, 4) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(1, 0.5f, -3);
+        var glb = GlbFiles.MatrixNode(pose);
+        var package = await PackageWith(baked ? Bake(glb) : glb);
+
+        var body = package.Load<Template>("machine")!.Root.Transform.Find("Body")!;
+
+        Assert.Empty(host.LogCapture.Messages(LogLevel.Error));
+        Assert.True(Vector3.Distance(new Vector3(1, 0.5f, -3), body.LocalPosition) < 1e-5f);
+        Assert.True(Vector3.Distance(new Vector3(2, 3, 4), body.LocalScale) < 1e-5f);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, body.LocalRotation)) > 0.9999f);
+    }
+
     [Fact]
     public async Task BytesThatAreNotAModelAreReportedAndLoadAsNone()
     {

@@ -67,20 +67,45 @@ public sealed class AssetPackAsyncLoaderTests : IDisposable
     }
 
     [Fact]
-    public void APackageThatCannotBeOpenedLogsFailedToLoadAndCallsNothing()
+    public void APackageWithAChangedStoredEntryIsRefusedWithItsReasonRemovedFromTheDeviceAndFetchedAgain()
     {
-        Store("harvesterfensa");
+        var store = new ProductStore(host).Add("harvesterfensa", extras: ("media/poster.png", "poster", "text", "POSTER-BYTES"));
+        AssetPackAsyncLoader.Use(store.Build(), host.Log);
         Run("harvesterfensa");
         var packFile = Path.Combine(host.DataFolder, "packs", "harvesterfensa.zip");
         var bytes = File.ReadAllBytes(packFile);
-        File.WriteAllBytes(packFile, bytes[..(bytes.Length / 2)]);
+        var at = bytes.AsSpan().IndexOf("POSTER-BYTES"u8);
+        Assert.True(at > 0, "the entry is stored as it is");
+        bytes[at] = (byte)'X';
+        File.WriteAllBytes(packFile, bytes);
         calls.Clear();
 
+        Run("harvesterfensa", failed: true);
         Run("harvesterfensa");
 
-        Assert.Empty(calls);
-        Assert.Contains("Failed to load", host.LogCapture.Messages(Platform.Services.LogLevel.Error));
+        var error = Assert.Single(host.LogCapture.Messages(Platform.Services.LogLevel.Error));
+        Assert.StartsWith("Failed to load: ", error);
+        Assert.Contains("'media/poster.png' does not match its SHA-256", error);
+        Assert.Equal(2, calls.Count);
+        Assert.Equal($"failed {error["Failed to load: ".Length..]}", calls[0]);
+        Assert.Equal("download", calls[1]);
         Assert.Empty(AssetPackAsyncLoader.AssetsLoaded);
+        Assert.True(AssetPackAsyncLoader.IsAssetPackDownloaded("harvesterfensa"));
+    }
+
+    [Fact]
+    public void AFailedDownloadRunsTheDownloadCallbackOrWithAFailureCallbackGivesItTheReason()
+    {
+        Store("harvesterfensa");
+
+        Run("harvesterkelvo");
+        Run("harvesterkelvo", failed: true);
+
+        Assert.Equal("download", calls[0]);
+        Assert.StartsWith("failed Download of pack 'harvesterkelvo' failed:", calls[1]);
+        Assert.Contains("lists no such pack", calls[1]);
+        Assert.Equal(2, calls.Count);
+        Assert.False(AssetPackAsyncLoader.IsDownloading("harvesterkelvo"));
     }
 
     [Fact]
@@ -175,7 +200,7 @@ public sealed class AssetPackAsyncLoaderTests : IDisposable
         return delivery;
     }
 
-    private void Run(string pack, string? asset = null, Action<Template?>? onTemplate = null, Action? onClips = null)
+    private void Run(string pack, string? asset = null, Action<Template?>? onTemplate = null, Action? onClips = null, bool failed = false)
     {
         var routine = runner.StartRoutine(AssetPackAsyncLoader.AsyncLoader(
             pack,
@@ -190,7 +215,8 @@ public sealed class AssetPackAsyncLoaderTests : IDisposable
             {
                 onClips?.Invoke();
                 calls.Add($"clips {clips.Length}");
-            }));
+            },
+            failed ? reason => calls.Add($"failed {reason}") : null));
         Assert.True(host.StepUntil(() => routine.IsDone, maxSeconds: 5));
     }
 

@@ -50,7 +50,7 @@ public sealed class CatalogueScene : IDisposable
     /// <summary>
     /// "start" names each market's start product: the tractor in pt_, es_ and es_lam, the harvester in the English
     /// markets, the sprayer in thai_. The tractor is one pack in es_ and es_lam and another in pt_; the sprayer is
-    /// offered in thai_ only.
+    /// offered in thai_ only; the harvester and the planter are one pack each everywhere.
     /// </summary>
     public const string Table = """
         { "m_LocalizationContent": [
@@ -64,10 +64,13 @@ public sealed class CatalogueScene : IDisposable
             { "m_Lang": 0, "m_Text": "harvesterfensa" }, { "m_Lang": 1, "m_Text": "harvesterfensa" }, { "m_Lang": 2, "m_Text": "harvesterfensa" },
             { "m_Lang": 3, "m_Text": "harvesterfensa" }, { "m_Lang": 4, "m_Text": "harvesterfensa" }, { "m_Lang": 5, "m_Text": "harvesterfensa" } ] },
           { "m_ID": "sprayer", "m_LanguageContents": [ { "m_Lang": 5, "m_Text": "sprayerthai" } ] },
+          { "m_ID": "planter", "m_LanguageContents": [
+            { "m_Lang": 0, "m_Text": "planterorvi" }, { "m_Lang": 1, "m_Text": "planterorvi" }, { "m_Lang": 2, "m_Text": "planterorvi" },
+            { "m_Lang": 3, "m_Text": "planterorvi" }, { "m_Lang": 4, "m_Text": "planterorvi" }, { "m_Lang": 5, "m_Text": "planterorvi" } ] },
         ] }
         """;
 
-    public static readonly string[] Packs = ["tractorbr", "tractorlat", "harvesterfensa", "sprayerthai"];
+    public static readonly string[] Packs = ["tractorbr", "tractorlat", "harvesterfensa", "sprayerthai", "planterorvi"];
 
     private readonly bool ownsHost;
 
@@ -143,6 +146,20 @@ public sealed class CatalogueScene : IDisposable
         }
 
         Settled.Downloads.Clear();
+    }
+
+    /// <summary>
+    /// Checks that the flow has come to rest showing <paramref name="product"/> from <paramref name="pack"/>: one
+    /// model, the stage showing it, the loading indicator hidden and no trigger left on either machine.
+    /// </summary>
+    public void AssertAtRest(string product, string pack)
+    {
+        Assert.Equal(pack, Assert.Single(Placed).Name);
+        Assert.Equal((product, false), (Selection.SelectedObjectName, Selection.IsBusy));
+        Assert.Equal("Showing", Stage.GetCurrentState(0).Name);
+        Assert.Equal("Hidden", Loading.GetCurrentState(0).Name);
+        Assert.DoesNotContain(new[] { "LOAD", "LOADING", "FINISHLOAD", "UNLOAD" }, Stage.IsTriggerSet);
+        Assert.DoesNotContain(new[] { "Enter", "Exit" }, Loading.IsTriggerSet);
     }
 
     /// <summary>Steps until the stage shows a model and has announced it, or fails after 20 s of frames.</summary>

@@ -8,7 +8,7 @@ namespace Showroom.Tests.Catalogue;
 public sealed class InterleavedFetchTests
 {
     [Fact]
-    public void AMarketChangeDuringTheFirstLoadIsNotFollowedUntilTheStartProductIsLoaded()
+    public void AMarketChangeDuringTheFirstLoadPlacesTheNewMarketsStartProduct()
     {
         GatedDelivery? gate = null;
         using var scene = new CatalogueScene(wrap: d => gate = new GatedDelivery(d));
@@ -22,13 +22,12 @@ public sealed class InterleavedFetchTests
 
         gate!.Open("tractorbr");
         gate.Open("sprayerthai");
-        scene.StepUntilShown("tractor");
+        scene.StepUntilShown("sprayer");
         scene.Host.StepSeconds(3);
 
-        // The market changed before the first load finished, when nothing followed market changes yet: the
-        // stage shows the start product the load began with, which thai_ maps to the same pack.
-        Assert.Equal("tractorbr", Assert.Single(scene.Placed).Name);
-        Assert.Equal(["selected tractor", "finished tractor"], scene.Journal);
+        Assert.Equal("sprayerthai", Assert.Single(scene.Placed).Name);
+        Assert.Equal(["selected sprayer", "finished sprayer"], scene.Journal);
+        Assert.DoesNotContain(scene.Host.LogCapture.Messages(Platform.Services.LogLevel.Error), m => m.Contains("pack ''", StringComparison.Ordinal));
     }
 
     [Fact]

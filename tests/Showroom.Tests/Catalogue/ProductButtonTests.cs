@@ -12,17 +12,56 @@ public sealed class ProductButtonTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Fact]
-    public void TheStartProductShowsItsMarkerAndNoDownloadEvenBeforeItsPackIsOnTheDevice()
+    public void TheStartProductShowsItsMarkerAndItsControlFollowsTheStagesDownloadOfItsPack()
     {
-        var tractor = Button("tractor");
-        var harvester = Button("harvester");
+        GatedDelivery? gate = null;
+        using var gated = new CatalogueScene(wrap: d => gate = new GatedDelivery(d));
+        var tractor = Button("tractor", gated);
+        var harvester = Button("harvester", gated);
+        gated.Host.Step();
 
-        scene.Host.Step();
-
-        Assert.Equal((false, true), (tractor.m_DownloadButtonObj!.ActiveSelf, tractor.m_SelectedButtonObj!.ActiveSelf));
+        Assert.Equal((true, true, true), (tractor.m_DownloadButtonObj!.ActiveSelf, tractor.m_DownloadText!.ActiveSelf, tractor.m_SelectedButtonObj!.ActiveSelf));
         Assert.Equal((true, false), (harvester.m_DownloadButtonObj!.ActiveSelf, harvester.m_SelectedButtonObj!.ActiveSelf));
-        Assert.True(harvester.m_DownloadText!.ActiveSelf);
-        Assert.False(harvester.m_DownloadingText!.ActiveSelf);
+
+        gated.Selection.StartLoad();
+        gated.Host.Step();
+        Assert.Equal((true, false, true, false), (tractor.m_DownloadButtonObj.ActiveSelf, tractor.m_DownloadText.ActiveSelf, tractor.m_DownloadingText!.ActiveSelf, tractor.m_DownloadButton!.Interactable));
+
+        gate!.Open("tractorbr");
+        gated.StepUntilShown("tractor");
+        Assert.Equal((false, true), (tractor.m_DownloadButtonObj.ActiveSelf, tractor.m_SelectedButtonObj.ActiveSelf));
+        Assert.True(harvester.m_DownloadButtonObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void AfterAMarketChangeTheNewStartProductsCardStopsOfferingTheDownloadOnceTheStageFetchedItsPack()
+    {
+        scene.PreDownload("tractorbr");
+        var harvester = Button("harvester");
+        scene.Selection.StartLoad();
+        scene.StepUntilShown("tractor");
+        Assert.True(harvester.m_DownloadButtonObj!.ActiveSelf);
+
+        scene.Manager.ChangeLanguage(Languages.eng_aus);
+        scene.StepUntilShown("harvester");
+
+        Assert.False(harvester.m_DownloadButtonObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void AMarketChangeThatKeepsTheProductOnTheStageKeepsItsMarker()
+    {
+        scene.PreDownload("tractorlat");
+        scene.Manager.ChangeLanguage(Languages.es_);
+        var tractor = Button("tractor");
+        scene.Selection.StartLoad();
+        scene.StepUntilShown("tractor");
+        Assert.True(tractor.m_SelectedButtonObj!.ActiveSelf);
+
+        scene.Manager.ChangeLanguage(Languages.es_lam);
+        scene.Host.StepSeconds(2);
+
+        Assert.True(tractor.m_SelectedButtonObj.ActiveSelf);
     }
 
     [Fact]
@@ -59,23 +98,29 @@ public sealed class ProductButtonTests : IDisposable
     }
 
     [Fact]
-    public void AFailedDownloadHidesTheControlButIsNotReportedAsDone()
+    public void AFailedDownloadKeepsOfferingTheDownloadAndIsReportedWithItsReason()
     {
         File.Delete(Path.Combine(scene.Host.DataFolder, "store", "harvesterfensa.zip"));
         var harvester = Button("harvester");
+        var failures = new List<LoadFailure?>();
+        scene.Selection.OnProductLoadFailed.AddListener(() => failures.Add(scene.Selection.LastFailure));
         scene.Host.Step();
 
         harvester.Download();
         scene.Host.StepFrames(3);
 
-        Assert.False(harvester.m_DownloadButtonObj!.ActiveSelf);
+        Assert.Equal((true, true, false, true), (harvester.m_DownloadButtonObj!.ActiveSelf, harvester.m_DownloadText!.ActiveSelf, harvester.m_DownloadingText!.ActiveSelf, harvester.m_DownloadButton!.Interactable));
         Assert.False(AssetPackAsyncLoader.IsAssetPackDownloaded("harvesterfensa"));
         Assert.DoesNotContain("Asset Downloaded!", scene.Host.LogCapture.Messages(Platform.Services.LogLevel.Info));
-        Assert.Contains(scene.Host.LogCapture.Messages(Platform.Services.LogLevel.Error), m => m.Contains("harvesterfensa", StringComparison.Ordinal));
+        var failure = Assert.Single(failures)!;
+        Assert.Equal(("harvester", "harvesterfensa", true), (failure.Product, failure.Pack, failure.WhileDownloading));
+        Assert.Contains("harvesterfensa", failure.Reason);
+        Assert.Contains(scene.Host.LogCapture.Messages(Platform.Services.LogLevel.Error), m => m.Contains(failure.Reason, StringComparison.Ordinal));
         Assert.Equal("Rest", scene.Notice.GetCurrentState(0).Name);
 
-        scene.Manager.ChangeLanguage(Languages.es_);
-        Assert.True(harvester.m_DownloadButtonObj.ActiveSelf);
+        scene.Selection.RetryFailed();
+        scene.Host.StepFrames(3);
+        Assert.Equal(2, failures.Count);
     }
 
     [Fact]

@@ -74,19 +74,36 @@ public sealed class SelectionControllerFlowTests : IDisposable
     }
 
     [Fact]
-    public void AMarketChangeWhoseStartProductIsAlreadyShownKeepsTheModel()
+    public void AMarketChangeWhoseStartProductIsShownFromTheSamePackKeepsTheModel()
     {
-        scene.PreDownload("tractorbr", "tractorlat");
+        scene.PreDownload("tractorlat");
+        scene.Manager.ChangeLanguage(Languages.es_);
         scene.Selection.StartLoad();
         scene.StepUntilShown("tractor");
         var model = scene.Placed[0];
         scene.Journal.Clear();
 
-        scene.Manager.ChangeLanguage(Languages.es_);
+        scene.Manager.ChangeLanguage(Languages.es_lam);
         scene.Host.StepSeconds(3);
 
         Assert.Same(model, Assert.Single(scene.Placed));
         Assert.Empty(scene.Journal);
+        Assert.Empty(scene.Settled.Openings.Skip(1));
+    }
+
+    [Fact]
+    public void AMarketChangeWhoseStartProductHasTheSameIdButAnotherPackPlacesTheNewPack()
+    {
+        scene.PreDownload("tractorbr", "tractorlat");
+        scene.Selection.StartLoad();
+        scene.StepUntilShown("tractor");
+        scene.Journal.Clear();
+
+        scene.Manager.ChangeLanguage(Languages.es_);
+        scene.StepUntilShown("tractor");
+
+        Assert.Equal("tractorlat", Assert.Single(scene.Placed).Name);
+        Assert.Equal(["selected tractor", "finished tractor"], scene.Journal);
     }
 
     [Fact]
@@ -180,7 +197,8 @@ public sealed class SelectionControllerFlowTests : IDisposable
         broken.Host.StepSeconds(3);
 
         Assert.Empty(broken.Placed);
-        Assert.Contains(broken.Host.LogCapture.Messages(LogLevel.Warning), m => m.Contains("'sprayer'", StringComparison.Ordinal));
+        Assert.Contains(broken.Host.LogCapture.Messages(LogLevel.Error), m => m.Contains("'sprayer'", StringComparison.Ordinal) && m.Contains("no template named 'sprayerthai'", StringComparison.Ordinal));
+        Assert.Equal("sprayer", broken.Selection.LastFailure?.Product);
         Assert.Equal("Hidden", broken.Loading.GetCurrentState(0).Name);
     }
 

@@ -16,9 +16,11 @@ public sealed class SettledDelivery(AssetDelivery inner) : IAssetDelivery
 
     public List<string> Openings { get; } = [];
 
+    public int Revision => inner.Revision;
+
     public bool IsDownloaded(string pack) => inner.IsDownloaded(pack);
 
-    public IRequest RetrievePack(string pack)
+    public IDeliveryRequest RetrievePack(string pack)
     {
         Downloads.Add(pack);
         return Settle(inner.RetrievePack(pack));

@@ -34,6 +34,26 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
+    public void ATeleportOnAPointWithoutACameraIsLoggedAndTheRestOfTheEnterListStillRuns()
+    {
+        var journal = new List<string>();
+        var point = scene.Point("Cab", journal);
+        var teleport = point.SceneObject.AddComponent<ChangeCameraController>();
+        var entered = new List<string>();
+        teleport.OnTeleportEnter.AddListener(() => entered.Add("teleported"));
+        point.OnEnterInteract.RemoveAllListeners();
+        InteractionScene.Bind(point.OnEnterInteract, teleport, nameof(ChangeCameraController.Teleport));
+        point.OnEnterInteract.AddListener(() => journal.Add("shown parts"));
+
+        point.EnterInteraction();
+
+        Assert.Equal(["shown parts"], journal);
+        Assert.Empty(entered);
+        Assert.True(point.interacted);
+        Assert.Contains(scene.Host.LogCapture.Messages(Platform.Services.LogLevel.Error), m => m.Contains("'Cab' has no virtual camera", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TeleportingToTheActiveCameraAgainFiresButNoBlendFollows()
     {
         var blender = scene.MainCamera(Vector3.Zero);

@@ -104,8 +104,12 @@ public sealed class MarkerAndFlyCameraTests : IDisposable
         Press(Key.F8);
         Assert.True(flySwitch.IsFlying);
         Assert.False(blender.Enabled);
+        var settings = scene.Host.Settings;
+        settings.SetInt("language", 3);
+        scene.World.CreateObject("Region").AddComponent<Showroom.Localization.RegionUIController>();
         scene.Devices.Keys.Add(Key.S);
         scene.Host.StepFrames(30);
+        Assert.True(settings.HasKey("language"));
         Assert.True(blender.Transform.Position.Z > 6f);
         scene.Devices.Keys.Clear();
 

@@ -71,4 +71,20 @@ public sealed class LocalizationTableTests
         Assert.Contains("'bare'", Assert.Single(capture.Messages(LogLevel.Warning)));
         Assert.Empty(capture.Messages(LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData("""[ null, { "m_ID": "ok", "m_LanguageContents": [ { "m_Lang": 0, "m_Text": "sim" } ] } ]""", "null entries")]
+    [InlineData("""[ { "m_ID": "ok", "m_LanguageContents": [ null, { "m_Lang": 0, "m_Text": "sim" } ] } ]""", "'ok'")]
+    [InlineData("""[ { "m_ID": "ok", "m_LanguageContents": [ { "m_Lang": 9, "m_Text": "novo" }, { "m_Lang": 0, "m_Text": "sim" } ] } ]""", "'ok' (9)")]
+    public void ANullEntryANullTextOrAnUnknownMarketNumberCostsOnlyItselfAndIsNamedInAWarning(string entries, string named)
+    {
+        var capture = new CapturingLogSink();
+
+        var table = LocalizationTableReader.Read($$"""{ "m_LocalizationContent": {{entries}} }""", new Log(capture));
+
+        Assert.Equal("sim", table.Get("ok", Languages.pt_));
+        Assert.Equal("", table.Get("ok", Languages.es_));
+        Assert.Contains(named, Assert.Single(capture.Messages(LogLevel.Warning)));
+        Assert.Empty(capture.Messages(LogLevel.Error));
+    }
 }

@@ -2,6 +2,7 @@ using Showroom.Platform.Animation;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Rendering;
+using Showroom.Platform.SceneFiles;
 using Showroom.Scene;
 using Showroom.Vfx;
 
@@ -106,6 +107,25 @@ public sealed class HologramEffectTests : IDisposable
     }
 
     [Fact]
+    public void AChangeToNormalThatInterruptsTheChangeToHologramShowsTheExcludedObjectsAgain()
+    {
+        Renderer("Body", root, paint);
+        var glass = new SceneObject("Glass");
+        glass.Transform.SetParent(root.Transform);
+        effect.excludedObjects = [glass];
+        Start();
+        glass.SetActive(true);
+
+        effect.ChangeMaterialsHolografic();
+        host.Step();
+        Assert.False(glass.ActiveSelf);
+        effect.ChangeMaterialsNormal();
+        host.StepSeconds(3);
+
+        Assert.True(glass.ActiveSelf);
+    }
+
+    [Fact]
     public void AZeroDurationSwapsStraightBackAndTheSwitchRestartsTheChangeEveryFrame()
     {
         var body = Renderer("Body", root, paint);
@@ -143,6 +163,35 @@ public sealed class HologramEffectTests : IDisposable
 
         Assert.Same(effect, holder.ObjectHeld);
         Assert.Equal(2, fired);
+    }
+
+    [Fact]
+    public void ATableStateInAGraphFileFiresTheEffectHeldByTheSharedHolderFile()
+    {
+        var content = Path.Combine(host.DataFolder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "animators"));
+        File.WriteAllText(Path.Combine(content, "hologram.asset.json"), """{ "format": 1, "type": "HologramEffectHolder" }""");
+        const string Graph = """
+            { "format": 1, "layers": [ { "name": "Base", "entry": "Table",
+              "states": [ { "name": "Table", "handlers": [ { "type": "HologramTableEffectExecution", "fields": { "Holder": { "file": "hologram.asset.json" } } } ] } ] } ] }
+            """;
+        File.WriteAllText(Path.Combine(content, "animators", "table.json"), Graph);
+        var assets = new DataAssetLibrary(content, ShowroomTypes.Registry);
+        var holder = (HologramEffectHolder)assets.Load("hologram.asset.json", out _)!;
+        root.AddComponent<HologramEffectHolderSubscriber>().Holder = holder;
+        var fired = 0;
+        effect.triggerEvent.AddListener(() => fired++);
+
+        var loaded = StateGraphLoader.Load(Graph, "animators/table.json", StateHandlerTypes.Shared, [new DataAssetFileConverter(assets)]);
+        Assert.Empty(loaded.Problems);
+        var table = root.AddComponent<StateMachine>();
+        table.Graph = loaded.Graph;
+        Start();
+        host.Step();
+
+        Assert.Equal(1, fired);
+        Assert.Empty(new StateGraphCheck(StateHandlerTypes.Shared, ShowroomTypes.Registry).Check(content));
+        Assert.Contains(new StateGraphCheck(StateHandlerTypes.Shared).Check(content), p => p.Contains("Holder", StringComparison.Ordinal));
     }
 
     private static MeshRenderer Renderer(string name, SceneObject parent, Material material)

@@ -9,6 +9,12 @@ namespace Showroom.Platform.Content.Delivery;
 /// restarts), opens the package of a downloaded pack, and removes packs again. Call it from the main thread only;
 /// transfers and file work run on worker threads and are observed by polling the requests.
 /// </summary>
+/// <remarks>
+/// A pack counts as downloaded only while it is whole and is the version the store offers: the device keeps each
+/// pack's SHA-256 and size as the store gave them, and once the store's current index is known
+/// (<see cref="RefreshIndex"/>, and every download) a pack whose kept hash differs from it counts as not downloaded
+/// and is fetched again. While the store cannot be reached the last good copy is used.
+/// </remarks>
 public sealed class AssetDelivery : IAssetDelivery
 {
     private const string PackExtension = ".zip";
@@ -19,6 +25,9 @@ public sealed class AssetDelivery : IAssetDelivery
     private readonly Log log;
     private readonly Dictionary<string, PackDownloadRequest> downloads = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ContentPackageRequest> packages = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, KeptPack?> kept = new(StringComparer.Ordinal);
+    private PackIndex? storeIndex;
+    private IndexReadRequest? indexRead;
 
     public AssetDelivery(IPackStore store, string dataFolder, AssetImporterRegistry importers, Log log)
     {
@@ -30,8 +39,63 @@ public sealed class AssetDelivery : IAssetDelivery
 
     public string PacksFolder { get; }
 
-    /// <summary>Whether the whole pack is in the device cache; a partial download never counts.</summary>
-    public bool IsDownloaded(string pack) => PackNames.Problem(pack) is null && File.Exists(PackFile(pack));
+    public int Revision
+    {
+        get
+        {
+            _ = indexRead?.IsDone;
+            return field;
+        }
+
+        private set;
+    }
+
+    /// <summary>
+    /// Reads the store's current index again, off the main thread. Until it arrives, and when the store cannot be
+    /// reached, packs on the device count as they did.
+    /// </summary>
+    public IRequest RefreshIndex()
+    {
+        if (indexRead is { IsDone: false })
+        {
+            return indexRead;
+        }
+
+        var request = new IndexReadRequest(Task.Run(store.ReadIndexAsync), (index, failure) =>
+        {
+            if (index is not null)
+            {
+                Adopt(index);
+            }
+            else
+            {
+                log.Warning($"The pack store {store.Location} could not be reached, so the packs on this device are used as they are: {failure!.Message}");
+            }
+        });
+        indexRead = request;
+        return request;
+    }
+
+    /// <summary>
+    /// Whether the pack is on the device, whole (its size as kept), and the version the store currently offers;
+    /// a partial download never counts, nor a pack the device keeps no record of.
+    /// </summary>
+    public bool IsDownloaded(string pack)
+    {
+        if (PackNames.Problem(pack) is not null)
+        {
+            return false;
+        }
+
+        _ = indexRead?.IsDone;
+        var file = new FileInfo(PackFile(pack));
+        if (!file.Exists || Kept(pack) is not { } record || record.Size != file.Length)
+        {
+            return false;
+        }
+
+        return storeIndex?.Find(pack) is not { } offered || offered.Sha256 == record.Sha256;
+    }
 
     /// <summary>
     /// Downloads the pack unless it is already on the device. A pack already downloading gives the same request,
@@ -56,9 +120,9 @@ public sealed class AssetDelivery : IAssetDelivery
         }
 
         var progress = new ProgressCell();
-        var (packFile, partFile) = (PackFile(pack), PartFile(pack));
-        var work = Task.Run(() => PackDownloader.Download(store, pack, packFile, partFile, progress));
-        var request = new PackDownloadRequest(pack, work, progress, Finished);
+        var (packFile, partFile, keptFile) = (PackFile(pack), PartFile(pack), KeptFile(pack));
+        var work = Task.Run(() => PackDownloader.Download(store, pack, packFile, partFile, keptFile, progress));
+        var request = new PackDownloadRequest(pack, work, progress, r => Finished(r, work));
         downloads[pack] = request;
         return request;
     }
@@ -84,7 +148,7 @@ public sealed class AssetDelivery : IAssetDelivery
         return request;
     }
 
-    /// <summary>Removes the pack and any partial download of it from the device. Packages already open stay usable.</summary>
+    /// <summary>Removes the pack, its record and any partial download of it from the device. Packages already open stay usable.</summary>
     public void RemovePack(string pack)
     {
         if (PackNames.Problem(pack) is { } problem)
@@ -95,10 +159,13 @@ public sealed class AssetDelivery : IAssetDelivery
 
         File.Delete(PackFile(pack));
         File.Delete(PartFile(pack));
+        File.Delete(KeptFile(pack));
         packages.Remove(pack);
+        kept.Remove(pack);
+        Revision++;
     }
 
-    IRequest IAssetDelivery.RetrievePack(string pack) => RetrievePack(pack);
+    IDeliveryRequest IAssetDelivery.RetrievePack(string pack) => RetrievePack(pack);
 
     IPackageRequest IAssetDelivery.RetrievePackage(string pack) => RetrievePackage(pack);
 
@@ -106,16 +173,40 @@ public sealed class AssetDelivery : IAssetDelivery
 
     private string PartFile(string pack) => Path.Combine(PacksFolder, pack + PartExtension);
 
-    private void Finished(PackDownloadRequest request)
+    private string KeptFile(string pack) => Path.Combine(PacksFolder, pack + KeptPack.Extension);
+
+    private KeptPack? Kept(string pack)
+    {
+        if (!kept.TryGetValue(pack, out var record))
+        {
+            record = KeptPack.Read(KeptFile(pack));
+            kept[pack] = record;
+        }
+
+        return record;
+    }
+
+    private void Adopt(PackIndex index)
+    {
+        storeIndex = index;
+        Revision++;
+    }
+
+    private void Finished(PackDownloadRequest request, Task<PackIndex> work)
     {
         if (downloads.TryGetValue(request.Pack, out var current) && current == request)
         {
             downloads.Remove(request.Pack);
         }
 
+        kept.Remove(request.Pack);
         if (request.Error is { } error)
         {
             log.Error(error);
+            Revision++;
+            return;
         }
+
+        Adopt(work.Result);
     }
 }

@@ -20,6 +20,7 @@ public static class ContentServices
         var delivery = new AssetDelivery(store, dataFolder, importers, world.Log);
         world.Services.Set(importers);
         world.Services.Set(delivery);
+        delivery.RefreshIndex();
         return delivery;
     }
 

@@ -1,5 +1,3 @@
-using Showroom.Platform.Routines;
-
 namespace Showroom.Platform.Content.Delivery;
 
 /// <summary>
@@ -8,10 +6,16 @@ namespace Showroom.Platform.Content.Delivery;
 /// </summary>
 public interface IAssetDelivery
 {
+    /// <summary>
+    /// Goes up whenever the answer of <see cref="IsDownloaded"/> may have changed for some pack (a download ended,
+    /// a pack was removed, the store's index arrived), so that views can follow the device without asking every frame.
+    /// </summary>
+    int Revision { get; }
+
     bool IsDownloaded(string pack);
 
-    /// <summary>A download to wait on; it completes whether or not the download succeeded.</summary>
-    IRequest RetrievePack(string pack);
+    /// <summary>A download to wait on; it completes whether or not the download succeeded, and then says why it failed.</summary>
+    IDeliveryRequest RetrievePack(string pack);
 
     IPackageRequest RetrievePackage(string pack);
 

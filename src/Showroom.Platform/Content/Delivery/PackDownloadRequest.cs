@@ -5,7 +5,7 @@ namespace Showroom.Platform.Content.Delivery;
 /// polls <see cref="WorkerRequest.IsDone"/> (the main thread), and only from then on do
 /// <see cref="Succeeded"/> and <see cref="Error"/> change.
 /// </summary>
-public sealed class PackDownloadRequest : WorkerRequest
+public sealed class PackDownloadRequest : WorkerRequest, IDeliveryRequest
 {
     private readonly Action<PackDownloadRequest>? settledCallback;
 

@@ -5,11 +5,13 @@ namespace Showroom.Platform.Content.Delivery;
 /// <summary>
 /// Downloads one pack into the device cache on a worker thread: into <c>&lt;pack&gt;.part</c>, resuming what an
 /// earlier attempt left there, then checks size and SHA-256 against the store's index and only then renames the
-/// part into place, so the pack file exists only when it is whole.
+/// part into place, so the pack file exists only when it is whole. The pack's size and SHA-256 as the store gave
+/// them are then kept beside it (<see cref="KeptPack"/>), so the device knows later which version it holds.
 /// </summary>
 internal static class PackDownloader
 {
-    public static async Task Download(IPackStore store, string pack, string packFile, string partFile, ProgressCell progress)
+    /// <summary>Downloads the pack; gives the store's index as read for it.</summary>
+    public static async Task<PackIndex> Download(IPackStore store, string pack, string packFile, string partFile, string keptFile, ProgressCell progress)
     {
         var index = await store.ReadIndexAsync();
         var entry = index.Find(pack) ?? throw new IOException($"the store {store.Location} lists no such pack");
@@ -46,6 +48,10 @@ internal static class PackDownloader
             throw new IOException($"{entry.File} from {store.Location} has SHA-256 {hash} but the index lists {entry.Sha256}; the downloaded file was removed");
         }
 
+        // The pack first: a stop between the two leaves a pack without its record, which counts as not downloaded.
+        File.Delete(keptFile);
         File.Move(partFile, packFile, overwrite: true);
+        new KeptPack(entry.Sha256, entry.Size).Write(keptFile);
+        return index;
     }
 }

@@ -19,14 +19,32 @@ internal sealed class GltfSceneBuilder(Action<EngineObject> own, AssetFileCache 
     private readonly Dictionary<GltfMaterial, Material> materials = [];
     private Material? defaultMaterial;
 
+    /// <summary>The node's pose; glTF lets a node give it as a matrix instead of translation, rotation and scale.</summary>
+    private static (Vector3 Translation, Quaternion Rotation, Vector3 Scale) PoseOf(GltfNode node)
+    {
+        var pose = node.LocalTransform;
+        if (pose.IsSRT)
+        {
+            return (pose.Translation, pose.Rotation, pose.Scale);
+        }
+
+        if (!Matrix4x4.Decompose(pose.Matrix, out var scale, out var rotation, out var translation))
+        {
+            var name = string.IsNullOrEmpty(node.Name) ? $"Node {node.LogicalIndex}" : node.Name;
+            throw new InvalidDataException($"node '{name}' has a matrix that is not a translation, rotation and scale; write the node's pose as those three");
+        }
+
+        return (translation, rotation, scale);
+    }
+
     public SceneObject Build(GltfNode node)
     {
         var sceneObject = new SceneObject(string.IsNullOrEmpty(node.Name) ? $"Node {node.LogicalIndex}" : node.Name);
-        var pose = node.LocalTransform;
-        Models.NodePose.Check($"node {node.LogicalIndex}", pose.Translation, pose.Rotation, pose.Scale);
-        sceneObject.Transform.LocalPosition = pose.Translation;
-        sceneObject.Transform.LocalRotation = pose.Rotation;
-        sceneObject.Transform.LocalScale = pose.Scale;
+        var (translation, rotation, scale) = PoseOf(node);
+        Models.NodePose.Check($"node {node.LogicalIndex}", translation, rotation, scale);
+        sceneObject.Transform.LocalPosition = translation;
+        sceneObject.Transform.LocalRotation = rotation;
+        sceneObject.Transform.LocalScale = scale;
         if (TagOf(node.Extras) is { } tag)
         {
             sceneObject.Tag = tag;

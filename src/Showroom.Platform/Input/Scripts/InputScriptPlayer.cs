@@ -6,7 +6,7 @@ namespace Showroom.Platform.Input.Scripts;
 /// </summary>
 public sealed class InputScriptPlayer(InputScript script) : IInputSource
 {
-    private StepProgress progress = new();
+    private readonly StepProgress progress = new();
     private int next;
 
     public InputScript Script { get; } = script;
@@ -18,7 +18,7 @@ public sealed class InputScriptPlayer(InputScript script) : IInputSource
         while (!IsFinished && Script.Steps[next].Run(snapshot, frame, progress))
         {
             next++;
-            progress = new StepProgress();
+            progress.Reset();
         }
     }
 }

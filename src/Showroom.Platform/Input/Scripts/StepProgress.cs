@@ -18,4 +18,6 @@ internal sealed class StepProgress
             StartTicks = frame.UnscaledTicks;
         }
     }
+
+    public void Reset() => Started = false;
 }

@@ -1,0 +1,52 @@
+using Showroom.Platform.Content;
+using Showroom.Platform.Content.Delivery;
+using Showroom.Platform.Core;
+using Showroom.Platform.Hosting;
+using Showroom.Platform.Input;
+using Showroom.Platform.Input.Scripts;
+using Showroom.Platform.Raylib.Text;
+using Showroom.Platform.Rendering;
+using Showroom.Platform.SceneFiles;
+using Showroom.Platform.Services;
+using Showroom.Scene;
+
+namespace Showroom.App.Tests.Speed;
+
+/// <summary>The real showroom scene in a world without a window, with a remembered market and the built store.</summary>
+internal sealed class HeadlessShowroom : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("showroom-headless-");
+    private readonly SkiaTextRasterizer text;
+
+    public HeadlessShowroom(int market, string script, ILogSink log)
+    {
+        var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory)
+            ?? throw new InvalidOperationException("The tests run inside the repository; no content folder was found above them.");
+        Log = new Log(log);
+        World = new World(Log);
+        World.Services.Set(new Screen(1280, 720));
+        World.Services.Set(new Application("test", data.FullName, content));
+        var settings = new SettingsStore(Path.Combine(data.FullName, "settings.json"), Log);
+        settings.SetInt("language", market);
+        settings.SetInt("RegionSelected", 1);
+        settings.Save();
+        World.Services.Set(settings);
+        ContentServices.Install(World, ContentServices.OpenStore(Path.Combine(content, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
+        text = new SkiaTextRasterizer(Path.Combine(content, "fonts"));
+        World.Services.Set<ITextRasterizer>(text);
+        InputSystem.Install(World).Source = new InputScriptPlayer(InputScript.Parse(script, "allocation script"));
+        ShowroomScene.Load(World, content);
+    }
+
+    public World World { get; }
+
+    public Log Log { get; }
+
+    public void Dispose()
+    {
+        text.Dispose();
+        data.Delete(recursive: true);
+    }
+}
