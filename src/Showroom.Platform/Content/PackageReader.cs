@@ -99,6 +99,11 @@ internal static class PackageReader
             throw new InvalidDataException($"'{entry.Path}' does not match its SHA-256 in {PackageManifest.FileName}: the file is damaged or was changed");
         }
 
+        if (!zipEntry.StoredCrcMatches)
+        {
+            throw new InvalidDataException($"'{entry.Path}' does not match its CRC-32: the file is damaged");
+        }
+
         return bytes;
     }
 }

@@ -4,9 +4,10 @@ namespace Showroom.Platform.Content;
 
 /// <summary>
 /// Where one entry of a zip held in memory lies, and how to get its bytes; for a stored entry, the SHA-256 of its
-/// bytes (lower-case hex) too, taken while the file was read, when its CRC-32 was checked as well.
+/// bytes (lower-case hex) too, and whether its CRC-32 matched, both taken while the file was read. A deflated entry's
+/// CRC-32 is checked when it is inflated.
 /// </summary>
-internal sealed record ZipEntryData(string Name, bool IsDeflated, int Offset, int CompressedLength, long Length, uint Crc, string? StoredSha256)
+internal sealed record ZipEntryData(string Name, bool IsDeflated, int Offset, int CompressedLength, long Length, uint Crc, string? StoredSha256, bool StoredCrcMatches)
 {
     private const int FirstGuess = 1 << 16;
 

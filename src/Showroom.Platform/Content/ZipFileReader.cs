@@ -119,14 +119,9 @@ internal static class ZipFileReader
                     return;
                 }
 
-                if (hash is not null && crc != header.Crc)
-                {
-                    throw new InvalidDataException($"'{header.Name}' does not match its CRC-32: the file is damaged");
-                }
-
                 var sha256 = hash is null ? null : Convert.ToHexStringLower(hash.GetHashAndReset());
                 hash?.Dispose();
-                done[header] = new ZipEntryData(header.Name, header.IsDeflated, dataStart, header.CompressedLength, header.Length, header.Crc, sha256);
+                done[header] = new ZipEntryData(header.Name, header.IsDeflated, dataStart, header.CompressedLength, header.Length, header.Crc, sha256, hash is null || crc == header.Crc);
                 (next, dataStart, hash, previousEnd) = (next + 1, -1, null, dataEnd);
             }
         }

@@ -33,7 +33,7 @@ public sealed class DataAssetLibrary(string contentFolder, SceneTypeRegistry typ
         loaded[fullPath] = null;
         if (!ContentPaths.TryReadText(root, relativePath, ContentLimits.Text, out var text, out var readProblem))
         {
-            problems.Add(new SceneProblem(relativePath, 1, 1, "", $"the data asset file cannot be used: {readProblem}"));
+            problems.Add(new SceneProblem(relativePath, 1, 1, "", $"the data asset file {readProblem}"));
             return null;
         }
 

@@ -30,7 +30,7 @@ public sealed class PictureFileResolver(string contentFolder) : IFileAssetResolv
 
         if (!ContentPaths.IsPlainFile(contentFolder, path, fullPath, out var fileProblem))
         {
-            problem = $"the picture file cannot be used: {fileProblem}";
+            problem = $"the picture file {fileProblem}";
             return null;
         }
 

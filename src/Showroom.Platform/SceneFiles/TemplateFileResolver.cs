@@ -43,7 +43,7 @@ public sealed class TemplateFileResolver(string contentFolder, SceneTypeRegistry
 
         if (!ContentPaths.TryReadText(contentFolder, path, ContentLimits.Text, out var text, out var readProblem))
         {
-            problem = $"the template file cannot be used: {readProblem}";
+            problem = $"the template file {readProblem}";
             return null;
         }
 

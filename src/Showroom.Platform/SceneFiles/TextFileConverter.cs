@@ -36,7 +36,7 @@ internal sealed class TextFileConverter(string? contentFolder) : IJsonValueConve
 
         if (!ContentPaths.TryReadText(contentFolder, path.Text, ContentLimits.Text, out var text, out var problem))
         {
-            context.Report(path, $"the text file cannot be used: {problem}");
+            context.Report(path, $"the text file {problem}");
             return JsonReadContext.NoValue;
         }
 

@@ -81,21 +81,18 @@ public sealed class ZipFileReaderTests : IDisposable
         Assert.True(error.Message.StartsWith("it is not a readable zip file (", StringComparison.Ordinal) && error.Message.Contains(reason, StringComparison.Ordinal), $"{damage}: {error.Message}");
     }
 
-    [Theory]
-    [InlineData(CompressionLevel.NoCompression)]
-    [InlineData(CompressionLevel.Optimal)]
-    public void AnEntryWhoseCrc32DoesNotMatchIsRefused(CompressionLevel level)
+    [Fact]
+    public void AnEntryWhoseCrc32DoesNotMatchIsFound()
     {
-        var file = Zip(seekable: true, ("a.json", Encoding.UTF8.GetBytes(new string('x', 300)), level));
-        var patched = Patched32(file, Central(file) + 16, 0x12345678);
+        var file = Zip(seekable: true, ("a.json", Encoding.UTF8.GetBytes(new string('x', 300)), CompressionLevel.Optimal), ("b.bin", new byte[] { 1, 2 }, CompressionLevel.NoCompression));
+        var second = Central(file) + 46 + "a.json".Length;
+        var patched = Patched32(Patched32(file, Central(file) + 16, 0x12345678), second + 16, 0x12345678);
 
-        var error = Assert.Throws<InvalidDataException>(() =>
-        {
-            var (read, entries) = Read(patched);
-            entries[0].Bytes(read);
-        });
+        var (read, entries) = Read(patched);
 
-        Assert.Equal("'a.json' does not match its CRC-32: the file is damaged", error.Message);
+        Assert.Equal("'a.json' does not match its CRC-32: the file is damaged", Assert.Throws<InvalidDataException>(() => entries[0].Bytes(read)).Message);
+        Assert.False(entries[1].StoredCrcMatches);
+        Assert.True(Read(file).Entries[1].StoredCrcMatches);
     }
 
     [Fact]
