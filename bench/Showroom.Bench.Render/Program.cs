@@ -6,11 +6,12 @@ return args switch
     [] => RenderBenchmark.Run(),
     ["frames", var triangles] => FrameComparison.Run(int.Parse(triangles, System.Globalization.CultureInfo.InvariantCulture)),
     ["first-frame", var side] => FirstFrame.Run(side),
+    ["cold-start"] => ColdStartToInteractive.Run(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare]");
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start]");
     return 1;
 }

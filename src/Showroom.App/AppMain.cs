@@ -1,4 +1,5 @@
 using System.Reflection;
+using Showroom.App.Analytics;
 using Showroom.App.CommandLine;
 using Showroom.App.DeepLinks;
 using Showroom.Platform.Content;
@@ -50,6 +51,11 @@ public static class AppMain
             return ContentValidation.Run(content, Console.Out);
         }
 
+        if (options.Command is AppCommand.Install or AppCommand.Uninstall)
+        {
+            return DesktopCommand.Run(options, content, Console.Out);
+        }
+
         var dataFolder = Path.GetFullPath(options.DataFolder ?? DataFolderDefault.Resolve(Environment.GetEnvironmentVariable));
         Directory.CreateDirectory(dataFolder);
         using var logFile = new FileLogSink(Path.Combine(dataFolder, "showroom.log"));
@@ -85,6 +91,7 @@ public static class AppMain
             InputSystem.Install(world).Source = new InputScriptPlayer(script);
         }
 
+        using var analytics = AnalyticsServices.Start(world, dataFolder, options.AnalyticsCollector, Version);
         var links = DeepLinkService.Install(world);
         if (options.DeepLink is { } link)
         {

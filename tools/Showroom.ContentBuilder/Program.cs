@@ -3,14 +3,15 @@ using Showroom.ContentBuilder.Render;
 using Showroom.Platform.Hosting;
 
 const string Usage = """
-    Usage: Showroom.ContentBuilder render|pack [--products DIR] [--store DIR]
+    Usage: Showroom.ContentBuilder render|pack|icon [--products DIR] [--store DIR] [--out FILE]
       render draws each machine's thumbnail and turntable clip into its media/ folder
              (needs a display, e.g. xvfb-run, and ffmpeg)
       pack   turns each product folder with a package.json into a package of the folder store
              (default: content/products into content/store)
+      icon   draws the app's icon (default: content/ui/icon.png)
     """;
 
-if (args.Length == 0 || args[0] is not ("pack" or "render") || args.Length % 2 == 0)
+if (args.Length == 0 || args[0] is not ("pack" or "render" or "icon") || args.Length % 2 == 0)
 {
     Console.Error.WriteLine(Usage);
     return 2;
@@ -19,6 +20,7 @@ if (args.Length == 0 || args[0] is not ("pack" or "render") || args.Length % 2 =
 var content = ContentLocator.FindContentFolder(Environment.CurrentDirectory) ?? Path.Combine(Environment.CurrentDirectory, "content");
 var products = Path.Combine(content, "products");
 var store = Path.Combine(content, "store");
+var icon = Path.Combine(content, "ui", "icon.png");
 for (var i = 1; i < args.Length; i += 2)
 {
     switch (args[i])
@@ -29,6 +31,9 @@ for (var i = 1; i < args.Length; i += 2)
         case "--store":
             store = Path.GetFullPath(args[i + 1]);
             break;
+        case "--out":
+            icon = Path.GetFullPath(args[i + 1]);
+            break;
         default:
             Console.Error.WriteLine($"Unknown option '{args[i]}'.");
             Console.Error.WriteLine(Usage);
@@ -36,6 +41,9 @@ for (var i = 1; i < args.Length; i += 2)
     }
 }
 
-return args[0] == "render"
-    ? RenderStage.Run(content, products, Console.Out, Console.Error)
-    : PackStage.Run(products, store, Console.Out, Console.Error);
+return args[0] switch
+{
+    "render" => RenderStage.Run(content, products, Console.Out, Console.Error),
+    "icon" => IconStage.Run(icon, Console.Out),
+    _ => PackStage.Run(products, store, Console.Out, Console.Error),
+};

@@ -4,4 +4,6 @@ public enum AppCommand
 {
     Run,
     Validate,
+    Install,
+    Uninstall,
 }

@@ -31,4 +31,7 @@ public sealed record AppOptions
     public bool ReducedMotion { get; init; }
 
     public string? DeepLink { get; init; }
+
+    /// <summary>The analytics collector's base address (OpenTelemetry logs are posted to its /v1/logs).</summary>
+    public Uri? AnalyticsCollector { get; init; }
 }

@@ -10,6 +10,8 @@ public static class AppOptionsParser
     public const string Usage = """
         Usage: Showroom.App [options] [showroom://link]
                Showroom.App validate [--data DIR]
+               Showroom.App install [--data DIR] [--analytics URL]
+               Showroom.App uninstall
 
           --data DIR                 user data: settings, downloaded packs, log (default: $XDG_DATA_HOME/showroom)
           --store DIR-or-URL         the pack store (default: the built-in folder store)
@@ -21,7 +23,11 @@ public static class AppOptionsParser
           --fixed-step SECONDS       advance the clock by this much each frame
           --headless                 no window, no drawing
           --reduced-motion           cut between camera views instead of blending (M switches)
+          --analytics URL            send analytics to this OpenTelemetry collector (logs over HTTP)
           validate                   check scenes, templates and packages; exit code 1 with the problems
+          install                    add the showroom to the desktop's applications and open showroom:// links
+                                     with it (with --data or --analytics, the desktop starts it with those)
+          uninstall                  remove what install added
         """;
 
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -52,7 +58,10 @@ public static class AppOptionsParser
                 "--fixed-step" => options with { FixedStep = PositiveSeconds(Value()) },
                 "--headless" => options with { Headless = true },
                 "--reduced-motion" => options with { ReducedMotion = true },
+                "--analytics" => options with { AnalyticsCollector = Collector(Value()) },
                 "validate" when i == 0 => options with { Command = AppCommand.Validate },
+                "install" when i == 0 => options with { Command = AppCommand.Install },
+                "uninstall" when i == 0 => options with { Command = AppCommand.Uninstall },
                 _ when arg.StartsWith(DeepLinkScheme, StringComparison.OrdinalIgnoreCase) => WithDeepLink(options, arg),
                 _ when arg.StartsWith('-') => throw new AppOptionsException($"{arg} is not an option."),
                 _ => throw new AppOptionsException($"'{arg}' is not understood: expected an option, 'validate' first, or a {DeepLinkScheme} link."),
@@ -103,6 +112,10 @@ public static class AppOptionsParser
     private static AppOptions WithDeepLink(AppOptions options, string link) => options.DeepLink is null
         ? options with { DeepLink = link }
         : throw new AppOptionsException($"Only one link can be given; '{link}' follows '{options.DeepLink}'.");
+
+    private static Uri Collector(string value) => Analytics.CollectorClient.IsUsable(value, out var address)
+        ? address
+        : throw new AppOptionsException($"--analytics '{value}' is not a collector address; expected http:// or https:// without a password, e.g. http://localhost:4318.");
 
     private static int PositiveInt(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0

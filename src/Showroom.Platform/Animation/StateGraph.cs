@@ -18,5 +18,8 @@ public sealed class StateGraph
 
     public List<GraphLayer> Layers { get; } = [];
 
+    /// <summary>How many times faster the graph plays while the visitor asks for reduced motion; 1 plays it as authored.</summary>
+    public float ReducedMotionSpeed { get; set; } = 1f;
+
     public StateParameter? FindParameter(string name) => Parameters.Find(p => p.Name == name);
 }

@@ -9,7 +9,7 @@ namespace Showroom.Platform.Animation;
 /// </summary>
 public static class StateGraphLoader
 {
-    private static readonly string[] GraphMembers = ["format", "parameters", "clips", "layers"];
+    private static readonly string[] GraphMembers = ["format", "reducedMotionSpeed", "parameters", "clips", "layers"];
     private static readonly string[] ParameterMembers = ["name", "type", "default"];
     private static readonly string[] ClipMembers = ["name", "length", "loop", "curves"];
     private static readonly string[] CurveMembers = ["path", "property", "curve"];
@@ -41,6 +41,13 @@ public static class StateGraphLoader
         if (root.Member("format") is { } format && !(format.Kind == JsonKind.Number && format.Number == 1))
         {
             reading.Context.Report(format, "expected format 1, the only graph format there is");
+        }
+
+        graph.ReducedMotionSpeed = reading.Number(root, "reducedMotionSpeed", 1f);
+        if (graph.ReducedMotionSpeed <= 0f)
+        {
+            reading.Context.Report(root.Member("reducedMotionSpeed")!, "expected \"reducedMotionSpeed\" above 0, such as 4 to play the graph four times faster");
+            graph.ReducedMotionSpeed = 1f;
         }
 
         reading.ForEach(root, "parameters", item => ReadParameter(item, graph, reading));

@@ -170,6 +170,11 @@ public sealed class StateMachine : Behaviour
         }
 
         bindings ??= Bind();
+        if (World?.Services.Get<Hosting.Application>() is { ReducedMotion: true })
+        {
+            deltaTime *= playing.ReducedMotionSpeed;
+        }
+
         advancing = true;
         try
         {

@@ -51,9 +51,15 @@ public sealed class SceneObject : EngineObject
         World?.RefreshActivation(this);
     }
 
+    /// <summary>Creates and attaches a component, after the partners it requires that the object lacks.</summary>
     public T AddComponent<T>()
-        where T : Component, new() => (T)AddComponent(new T());
+        where T : Component, new()
+    {
+        AddRequiredComponents(typeof(T));
+        return (T)AddComponent(new T());
+    }
 
+    /// <inheritdoc cref="AddComponent{T}"/>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
@@ -61,7 +67,28 @@ public sealed class SceneObject : EngineObject
             throw new ArgumentException($"{type.Name} is not a component type that can be created.", nameof(type));
         }
 
+        AddRequiredComponents(type);
         return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    /// <summary>Adds the partners that the object's components require and the object lacks.</summary>
+    public void AddRequiredComponents()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            AddRequiredComponents(components[i].GetType());
+        }
+    }
+
+    private void AddRequiredComponents(Type type)
+    {
+        foreach (var requirement in RequiredComponents.Of(type))
+        {
+            if (GetComponent(requirement) is null)
+            {
+                AddComponent(requirement);
+            }
+        }
     }
 
     /// <summary>Attaches a component that was created but not yet attached to any object.</summary>

@@ -257,6 +257,9 @@ internal sealed class SceneFileReader
             {
                 ReadComponent(component, sceneObject, path);
             }
+
+            // Partners are added once the file's own components are there, so a listed partner is not doubled.
+            sceneObject.AddRequiredComponents();
         }
 
         if (item.Member("children") is { } children)
@@ -350,7 +353,7 @@ internal sealed class SceneFileReader
         Component component;
         try
         {
-            component = owner.AddComponent(type);
+            component = owner.AddComponent((Component)Activator.CreateInstance(type)!);
         }
         catch (Exception exception)
         {

@@ -16,7 +16,7 @@ public sealed class DeepLinkService
     private DeepLinkService(Log log) => this.log = log;
 
     /// <summary>Raised on the main thread for each delivered link.</summary>
-    public event Action<string>? Received;
+    public event EventHandler<DeepLinkEventArgs>? Received;
 
     /// <summary>Gives the world the service and the frame step that delivers posted links; a second call returns the service already there.</summary>
     public static DeepLinkService Install(World world)
@@ -41,7 +41,7 @@ public sealed class DeepLinkService
         while (pending.TryDequeue(out var link))
         {
             log.Info($"Deep link received: {link}");
-            Received?.Invoke(link);
+            Received?.Invoke(this, new DeepLinkEventArgs(link));
         }
     }
 

@@ -10,14 +10,14 @@ public sealed class AppOptionsParserTests
         var options = AppOptionsParser.Parse([
             "--data", "/tmp/d", "--store", "https://packs.example/", "--size", "1280x720", "--fullscreen", "--frames", "90",
             "--screenshot", "out/shot.png@30", "--input", "clicks.json", "--fixed-step", "0.02", "--reduced-motion",
-            "showroom://open?event_name=fair",
+            "--analytics", "https://collector.example:4318/", "showroom://open?event_name=fair",
         ]);
 
         Assert.Equal(new AppOptions
         {
             DataFolder = "/tmp/d", Store = "https://packs.example/", Width = 1280, Height = 720, FullScreen = true, Frames = 90,
             ScreenshotPath = "out/shot.png", ScreenshotFrame = 30, InputScript = "clicks.json", FixedStep = 0.02, ReducedMotion = true,
-            DeepLink = "showroom://open?event_name=fair",
+            DeepLink = "showroom://open?event_name=fair", AnalyticsCollector = new Uri("https://collector.example:4318/"),
         }, options);
     }
 
@@ -57,6 +57,9 @@ public sealed class AppOptionsParserTests
     [InlineData(new[] { "--window" }, "--window is not an option")]
     [InlineData(new[] { "extra" }, "'extra' is not understood")]
     [InlineData(new[] { "showroom://a", "showroom://b" }, "Only one link")]
+    [InlineData(new[] { "--analytics", "collector:4318" }, "--analytics 'collector:4318' is not a collector address")]
+    [InlineData(new[] { "--analytics", "ftp://collector/" }, "expected http:// or https://")]
+    [InlineData(new[] { "--analytics", "https://user:secret@collector/" }, "without a password")]
     public void FaultsNameTheArgumentAndWhatWasExpected(string[] args, string message)
     {
         var error = Assert.Throws<AppOptionsException>(() => AppOptionsParser.Parse(args));

@@ -20,7 +20,7 @@ internal sealed class HeadlessShowroom : IDisposable
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("showroom-headless-");
     private readonly SkiaTextRasterizer text;
 
-    public HeadlessShowroom(int market, string script, ILogSink log)
+    public HeadlessShowroom(int market, ILogSink log)
     {
         var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory)
             ?? throw new InvalidOperationException("The tests run inside the repository; no content folder was found above them.");
@@ -36,11 +36,34 @@ internal sealed class HeadlessShowroom : IDisposable
         ContentServices.Install(World, ContentServices.OpenStore(Path.Combine(content, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
         text = new SkiaTextRasterizer(Path.Combine(content, "fonts"));
         World.Services.Set<ITextRasterizer>(text);
-        InputSystem.Install(World).Source = new InputScriptPlayer(InputScript.Parse(script, "allocation script"));
+        Input = InputSystem.Install(World);
         ShowroomScene.Load(World, content);
     }
 
     public World World { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; packs open on worker threads, so this takes as many frames as the machine needs.</summary>
+    public void RunUntil(Func<bool> done, string what)
+    {
+        for (var frame = 0; !done(); frame++)
+        {
+            if (frame > 100_000)
+            {
+                throw new TimeoutException($"The showroom did not get to {what}.");
+            }
+
+            World.RunFrame(Step);
+            if (frame % 60 == 0)
+            {
+                Thread.Yield();
+            }
+        }
+    }
+
+    /// <summary>From now on the visitor's hands are the script's.</summary>
+    public void Play(string script) => Input.Source = new InputScriptPlayer(InputScript.Parse(script, "visitor script"));
 
     public Log Log { get; }
 

@@ -13,19 +13,19 @@ namespace Showroom.App.Tests.Speed;
 public sealed class SceneAllocationTests(ITestOutputHelper output)
 {
     private const double Round = 10.0;
-    private const double FirstRound = 8.0;
 
-    // One round, from its start: at 0 s the machine stands still, at 1 s an orbit begins, at 4.5 s a point is
+    // One round, from its start: the machine stands still for a second, an orbit follows, at 4.5 s a point is
     // entered by the keyboard, at 8 s it is left.
-    private static readonly string RoundScript = """
-        at {0}s
+    private const string RoundScript = """
+        wait 1s
         drag 900 420 380 420 2s
-        at {1}s
+        wait 1.5s
         key press Tab
         wait 3 frames
         key press Enter
-        at {2}s
+        wait 3.4s
         key press Escape
+        wait 2s
         """;
 
     // From and to, in seconds from the round's start, and what the visitor is doing. The frames of a key press are
@@ -34,19 +34,20 @@ public sealed class SceneAllocationTests(ITestOutputHelper output)
     [
         (0.0, 1.0, "idle"),
         (1.1, 3.0, "orbiting"),
-        (4.6, 7.9, "entering a point"),
-        (8.1, 10.0, "leaving the point"),
+        (4.7, 7.9, "entering a point"),
+        (8.1, 9.9, "leaving the point"),
     ];
 
     [Fact]
     public void IdleOrbitingAndAPointEnteredAllocateNothingPerFrame()
     {
         var capture = new CapturingLogSink();
-        using var showroom = new HeadlessShowroom(market: 0, Script(FirstRound) + Script(FirstRound + Round), capture);
-        var second = FirstRound + Round;
+        using var showroom = new HeadlessShowroom(market: 0, capture);
+        showroom.RunUntil(() => CameraSwitches(capture) >= 1, "its start machine's start point");
+        showroom.Play(RoundScript + Environment.NewLine + RoundScript);
         var bytes = new long[Phases.Length];
         var time = 0.0;
-        while (time < second + Round)
+        while (time < 2 * Round)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             showroom.World.RunFrame(HeadlessShowroom.Step);
@@ -54,7 +55,7 @@ public sealed class SceneAllocationTests(ITestOutputHelper output)
             time += HeadlessShowroom.Step;
             for (var i = 0; i < Phases.Length; i++)
             {
-                if (time >= second + Phases[i].From && time < second + Phases[i].To)
+                if (time >= Round + Phases[i].From && time < Round + Phases[i].To)
                 {
                     bytes[i] += allocated;
                 }
@@ -66,13 +67,11 @@ public sealed class SceneAllocationTests(ITestOutputHelper output)
             output.WriteLine($"{Phases[i].Phase}: {bytes[i]} B");
         }
 
-        Assert.Contains(capture.Entries, entry => entry.Message.Contains("Placing 'tractor-vanta'", StringComparison.Ordinal));
-        // The start point's camera, then in each round the entered point's and the start point's again.
-        Assert.True(capture.Entries.Count(entry => entry.Message.EndsWith("switches to its camera.", StringComparison.Ordinal)) >= 5,
-            "the rounds did not enter and leave a point");
+        // In each round the entered point's camera, then the start point's again.
+        Assert.True(CameraSwitches(capture) >= 5, "the rounds did not enter and leave a point");
         Assert.All(Enumerable.Range(0, Phases.Length), i => Assert.True(bytes[i] == 0, $"{Phases[i].Phase} allocated {bytes[i]} B"));
     }
 
-    private static string Script(double start) => Environment.NewLine + string.Format(System.Globalization.CultureInfo.InvariantCulture, RoundScript,
-        start + 1.0, start + 4.5, start + 8.0);
+    private static int CameraSwitches(CapturingLogSink capture) =>
+        capture.Entries.Count(entry => entry.Message.EndsWith("switches to its camera.", StringComparison.Ordinal));
 }

@@ -9,6 +9,7 @@ public sealed class StateGraphLoaderTests : IDisposable
     private const string Stage = """
         {
           "format": 1,
+          "reducedMotionSpeed": 4,
           // Triggers set by the product flow.
           "parameters": [
             { "name": "LOAD", "type": "trigger" },
@@ -97,14 +98,15 @@ public sealed class StateGraphLoaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"parameter\": \"LOAD\"", "\"parameter\": \"LAOD\"", 16, "there is no parameter 'LAOD'; expected one of: LOAD, Speed")]
-    [InlineData("{ \"to\": \"Placing\", \"conditions\"", "{ \"to\": \"Plasing\", \"conditions\"", 16, "layer 'Base' has no state 'Plasing'")]
-    [InlineData("\"type\": \"CountingHandler\"", "\"type\": \"Exploder\"", 18, "there is no state handler class 'Exploder'")]
-    [InlineData("\"clip\": \"Rise\"", "\"clip\": \"Rize\"", 17, "there is no clip 'Rize'")]
-    [InlineData("\"entry\": \"Rest\"", "\"entry\": \"Sleep\"", 14, "expected \"entry\" to name a state of layer 'Base'")]
-    [InlineData("\"mode\": \"greater\"", "\"mode\": \"if\"", 21, "expected \"mode\" to be one of: \"greater\", \"less\"")]
-    [InlineData("\"Step\": 3", "\"Step\": \"three\"", 18, "expected a whole number")]
-    [InlineData("\"length\": 0.5", "\"lenght\": 0.5", 9, "unknown member \"lenght\"")]
+    [InlineData("\"parameter\": \"LOAD\"", "\"parameter\": \"LAOD\"", 17, "there is no parameter 'LAOD'; expected one of: LOAD, Speed")]
+    [InlineData("{ \"to\": \"Placing\", \"conditions\"", "{ \"to\": \"Plasing\", \"conditions\"", 17, "layer 'Base' has no state 'Plasing'")]
+    [InlineData("\"type\": \"CountingHandler\"", "\"type\": \"Exploder\"", 19, "there is no state handler class 'Exploder'")]
+    [InlineData("\"clip\": \"Rise\"", "\"clip\": \"Rize\"", 18, "there is no clip 'Rize'")]
+    [InlineData("\"entry\": \"Rest\"", "\"entry\": \"Sleep\"", 15, "expected \"entry\" to name a state of layer 'Base'")]
+    [InlineData("\"mode\": \"greater\"", "\"mode\": \"if\"", 22, "expected \"mode\" to be one of: \"greater\", \"less\"")]
+    [InlineData("\"Step\": 3", "\"Step\": \"three\"", 19, "expected a whole number")]
+    [InlineData("\"length\": 0.5", "\"lenght\": 0.5", 10, "unknown member \"lenght\"")]
+    [InlineData("\"reducedMotionSpeed\": 4", "\"reducedMotionSpeed\": 0", 3, "expected \"reducedMotionSpeed\" above 0")]
     public void Faults_are_reported_at_their_line_and_the_rest_loads(string original, string faulty, int line, string expected)
     {
         Assert.Contains(original, Stage);

@@ -64,6 +64,46 @@ public sealed class StateMachineTests : IDisposable
         Assert.Equal("Done", machine.GetCurrentState(0).Name);
     }
 
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 1)]
+    public void Under_reduced_motion_a_graph_plays_its_reduced_motion_speed_times_faster(bool reducedMotion, int framesToLeave)
+    {
+        var graph = Graph([], State("Playing", new AnimationClip("Half a second", 0.5f), new StateTransition("Done", exitTime: 1f)), State("Done"));
+        graph.ReducedMotionSpeed = 4f;
+        var machine = Machine(graph);
+        host.Application.ReducedMotion = reducedMotion;
+
+        host.Step(); // enters Playing at time 0
+        host.StepFrames(framesToLeave - 1);
+        Assert.Equal("Playing", machine.GetCurrentState(0).Name);
+
+        host.Step();
+        Assert.Equal("Done", machine.GetCurrentState(0).Name);
+    }
+
+    [Fact]
+    public void A_bool_set_on_entering_a_state_lets_a_later_transition_tell_where_the_machine_has_been()
+    {
+        var go = new StateParameter("Go", ParameterKind.Trigger);
+        var visited = new StateParameter("Visited", ParameterKind.Bool);
+        var rest = State("Rest", new StateTransition("Long way", conditions: [new TransitionCondition("Go"), new TransitionCondition("Visited", ConditionMode.IfNot)]),
+            new StateTransition("Short way", conditions: new TransitionCondition("Go")));
+        var longWay = State("Long way", new StateTransition("Rest"));
+        longWay.Handlers.Add(new SetBoolOnEnter { Parameter = "Visited" });
+        var machine = Machine(Graph([go, visited], rest, longWay, State("Short way")));
+
+        host.Step();
+        machine.SetTrigger("Go");
+        host.StepFrames(2);
+        Assert.True(machine.GetBool("Visited"));
+        Assert.Equal("Rest", machine.GetCurrentState(0).Name);
+
+        machine.SetTrigger("Go");
+        host.Step();
+        Assert.Equal("Short way", machine.GetCurrentState(0).Name);
+    }
+
     [Fact]
     public void Any_state_transitions_leave_every_state_but_their_own_destination()
     {

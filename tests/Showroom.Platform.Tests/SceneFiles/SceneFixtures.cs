@@ -56,3 +56,7 @@ public sealed class Spawner : Behaviour
 {
     public Template? m_Template;
 }
+
+/// <summary>A component that cannot work without a door beside it.</summary>
+[RequireComponent(typeof(Door))]
+public sealed class Knocker : Behaviour;

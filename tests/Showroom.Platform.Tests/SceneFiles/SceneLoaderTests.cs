@@ -248,6 +248,35 @@ public sealed class SceneLoaderTests : IDisposable
     }
 
     [Fact]
+    public void ARequiredPartnerIsAddedOnceWhetherOrNotTheFileListsIt()
+    {
+        var result = Load("""
+            { "format": 1, "objects": [
+                { "name": "Listed", "components": [ { "type": "Knocker" }, { "type": "Door", "fields": { "m_Name": "front" } } ] },
+                { "name": "Unlisted", "components": [ { "type": "Knocker" } ] } ] }
+            """);
+        var copy = host.World.Instantiate(result.Roots[0]);
+
+        Assert.Empty(result.Problems);
+        Assert.Equal("front", Assert.Single(result.Roots[0].GetComponents<Door>()).m_Name);
+        Assert.Single(result.Roots[1].GetComponents<Door>());
+        Assert.Single(copy.GetComponents<Door>());
+    }
+
+    [Fact]
+    public void AddingAComponentInCodeAddsItsMissingPartnerFirst()
+    {
+        var bare = host.World.CreateObject("Bare");
+        bare.AddComponent<Knocker>();
+        var withDoor = host.World.CreateObject("With door");
+        withDoor.AddComponent<Door>();
+        withDoor.AddComponent(typeof(Knocker));
+
+        Assert.Equal([typeof(Door), typeof(Knocker)], bare.Components.Select(c => c.GetType()).Where(t => t != typeof(Transform)));
+        Assert.Single(withDoor.GetComponents<Door>());
+    }
+
+    [Fact]
     public void OnlyRegisteredTypesCanBeNamed()
     {
         Assert.True(types.TryGet("Door", out _));

@@ -12,7 +12,7 @@ public sealed class DeepLinkServiceTests
         using var host = new HeadlessHost();
         var links = DeepLinkService.Install(host.World);
         var seen = new List<string>();
-        links.Received += link => seen.Add($"{link} on frame {host.Time.FrameCount}");
+        links.Received += (_, link) => seen.Add($"{link.Url} on frame {host.Time.FrameCount}");
         host.World.CreateObject("Watcher").AddComponent<FrameWatcher>().Seen = seen;
 
         links.Post("showroom://a");
