@@ -1,4 +1,3 @@
-using System.Text;
 using Showroom.Platform.Content;
 
 namespace Showroom.Platform.SceneFiles;
@@ -39,51 +38,9 @@ public static class ContentPaths
     public static bool TryReadText(string contentFolder, string relativePath, ContentBound bound, out string text, out string problem)
     {
         text = "";
-        if (!TryReadBytes(contentFolder, relativePath, bound, out var bytes, out problem))
-        {
-            return false;
-        }
-
-        // Decoding as File.ReadAllText does: a byte order mark is dropped.
-        text = new UTF8Encoding(false).GetString(bytes.AsSpan(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? 3 : 0));
-        return true;
-    }
-
-    /// <summary>The bytes of the file, as <see cref="TryReadText"/> reads it.</summary>
-    public static bool TryReadBytes(string contentFolder, string relativePath, ContentBound bound, out byte[] bytes, out string problem)
-    {
-        bytes = [];
-        if (!TryResolve(contentFolder, relativePath, out var fullPath, out problem) || !IsPlainFile(contentFolder, relativePath, fullPath, out problem))
-        {
-            return false;
-        }
-
-        try
-        {
-            using var handle = File.OpenHandle(fullPath);
-            var length = RandomAccess.GetLength(handle);
-            if (!bound.Allows(length))
-            {
-                problem = bound.Refusal($"'{relativePath}'", length).Message;
-                return false;
-            }
-
-            // The length is read again while reading: a file that grows past its bound meanwhile is still cut off there.
-            bytes = new byte[length];
-            var read = 0;
-            while (read < bytes.Length && RandomAccess.Read(handle, bytes.AsSpan(read), read) is > 0 and var got)
-            {
-                read += got;
-            }
-
-            bytes = read == bytes.Length ? bytes : bytes[..read];
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            problem = $"'{relativePath}' cannot be read: {exception.Message}";
-            return false;
-        }
+        return TryResolve(contentFolder, relativePath, out var fullPath, out problem)
+            && IsPlainFile(contentFolder, relativePath, fullPath, out problem)
+            && BoundedFile.TryReadText(fullPath, bound, $"'{relativePath}'", followLinks: false, out text, out problem);
     }
 
     /// <summary>

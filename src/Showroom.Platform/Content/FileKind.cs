@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Showroom.Platform.SceneFiles;
+namespace Showroom.Platform.Content;
 
 /// <summary>
 /// What a path is, without following a link and without opening it: opening a named pipe blocks until someone
@@ -19,15 +19,16 @@ internal static partial class FileKind
     private const int Link = 0xA000;
 
     /// <summary>"a regular file", "a folder", "a link", "a device, pipe or socket", or null when nothing is there.</summary>
-    public static string? Of(string path)
+    /// <param name="followLinks">Whether a link is followed to what it names rather than reported as a link.</param>
+    public static string? Of(string path, bool followLinks = false)
     {
         if (!OperatingSystem.IsLinux())
         {
-            return Portable(path);
+            return Portable(path, followLinks);
         }
 
         Span<byte> status = stackalloc byte[256];
-        if (Statx(AtCurrentFolder, path, NoFollow, WantType, ref MemoryMarshal.GetReference(status)) != 0)
+        if (Statx(AtCurrentFolder, path, followLinks ? 0 : NoFollow, WantType, ref MemoryMarshal.GetReference(status)) != 0)
         {
             return null;
         }
@@ -43,11 +44,11 @@ internal static partial class FileKind
 
     public const string RegularFile = "a regular file";
 
-    private static string? Portable(string path)
+    private static string? Portable(string path, bool followLinks)
     {
         var info = new FileInfo(path);
         return !info.Exists && !Directory.Exists(path) ? null
-            : info.LinkTarget is not null ? "a link"
+            : info.LinkTarget is not null && !followLinks ? "a link"
             : info.Attributes.HasFlag(FileAttributes.Directory) ? "a folder"
             : RegularFile;
     }
