@@ -34,6 +34,11 @@ public static class FrameHarness
             behaviours[i] = host.World.CreateObject($"Spinner {i}").AddComponent<Spinner>();
         }
 
+        for (var f = 0; f < framesPerRound; f++)
+        {
+            PlainFrame(behaviours);
+        }
+
         host.StepFrames(framesPerRound);
         var plain = new List<double>();
         var frame = new List<double>();
@@ -42,10 +47,7 @@ public static class FrameHarness
             var watch = Stopwatch.StartNew();
             for (var f = 0; f < framesPerRound; f++)
             {
-                foreach (var behaviour in behaviours)
-                {
-                    behaviour.Update();
-                }
+                PlainFrame(behaviours);
             }
 
             plain.Add(watch.Elapsed.TotalMicroseconds / framesPerRound);
@@ -59,6 +61,20 @@ public static class FrameHarness
         var ratio = frameMedian / plainMedian;
         output.WriteLine($"10,000 behaviours: plain loop {plainMedian:F1} us, world frame {frameMedian:F1} us, ratio {ratio:F2} (budget {FrameBudgetRatio:F1})");
         return ratio;
+    }
+
+    /// <summary>
+    /// The loop a program would write for itself: a method of its own called once a frame, compiled the way the
+    /// runtime compiles any method (tiered, with profile-guided optimisation), not a loop inlined into a method
+    /// that is entered once and replaced on the stack.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void PlainFrame(Behaviour[] behaviours)
+    {
+        foreach (var behaviour in behaviours)
+        {
+            behaviour.Update();
+        }
     }
 
     private static long MeasureAllocations(TextWriter output)

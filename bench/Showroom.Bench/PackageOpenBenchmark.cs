@@ -58,7 +58,7 @@ public static class PackageOpenBenchmark
     /// Opens the file and reads it whole into a buffer made beforehand, so that the figure is the reading alone,
     /// not the memory a fresh array costs.
     /// </summary>
-    private static double Read(string packFile, byte[] buffer)
+    internal static double Read(string packFile, byte[] buffer)
     {
         var clock = Stopwatch.StartNew();
         using (var handle = File.OpenHandle(packFile))
@@ -73,7 +73,7 @@ public static class PackageOpenBenchmark
         return clock.Elapsed.TotalMilliseconds;
     }
 
-    private static double OpenAndInstance(string packFile, string templateName, World world, AssetImporterRegistry importers)
+    internal static double OpenAndInstance(string packFile, string templateName, World world, AssetImporterRegistry importers)
     {
         var clock = Stopwatch.StartNew();
         var request = ContentPackage.Open(packFile, importers, world.Log);

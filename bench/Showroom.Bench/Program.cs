@@ -2,6 +2,11 @@ using BenchmarkDotNet.Running;
 using Showroom.Bench;
 
 // `frames` (the default) prints the whole-frame figures; `content` the package and download figures; `micro` runs the BenchmarkDotNet suite.
+if (args is [FirstPackageOpen.ChildCommand, var pack, var template, var content])
+{
+    return FirstPackageOpen.Child(pack, template, content);
+}
+
 if (args.Length > 0 && args[0] == "content")
 {
     return await ContentHarness.Run(Console.Out);

@@ -40,7 +40,6 @@ internal sealed class BehaviourLists(List<SceneObject> roots)
         Run<LateUpdatePass>(world, lateUpdateArray);
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void Run<TPass>(World world, Behaviour[] list)
         where TPass : struct, IPass
     {

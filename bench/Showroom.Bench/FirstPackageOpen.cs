@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Showroom.Bench;
+
+/// <summary>
+/// The first package a visitor's showroom opens: in a fresh process each time, the pack's bytes read from disk,
+/// then the package opened and its template instanced, from disk too (the file dropped from the page cache before
+/// each). The first open pays for every type and method it meets for the first time; medians of fresh processes.
+/// </summary>
+public static class FirstPackageOpen
+{
+    public const string ChildCommand = "first-open-child";
+
+    private const int Processes = 9;
+
+    /// <summary>Medians of fresh processes: reading the bytes, and opening and instancing, in milliseconds.</summary>
+    public static (double ReadMs, double OpenMs) Run(string packFile, string templateName, string contentFolder)
+    {
+        var reads = new List<double>();
+        var opens = new List<double>();
+        for (var i = 0; i < Processes; i++)
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var arg in (string[])[typeof(FirstPackageOpen).Assembly.Location, ChildCommand, packFile, templateName, contentFolder])
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            using var child = Process.Start(start)!;
+            var figures = child.StandardOutput.ReadToEnd().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            child.WaitForExit();
+            if (child.ExitCode != 0 || figures.Length != 2)
+            {
+                throw new InvalidOperationException($"The first-open child failed with exit code {child.ExitCode}.");
+            }
+
+            reads.Add(double.Parse(figures[0], CultureInfo.InvariantCulture));
+            opens.Add(double.Parse(figures[1], CultureInfo.InvariantCulture));
+        }
+
+        return (Median(reads), Median(opens));
+    }
+
+    /// <summary>The child's side: one read and one open in this process, printed as two numbers.</summary>
+    public static int Child(string packFile, string templateName, string contentFolder)
+    {
+        var product = new ProductWorld(contentFolder);
+        var buffer = new byte[new FileInfo(packFile).Length];
+        PageCache.Drop(packFile);
+        var read = PackageOpenBenchmark.Read(packFile, buffer);
+        PageCache.Drop(packFile);
+        var open = PackageOpenBenchmark.OpenAndInstance(packFile, templateName, product.World, product.Importers);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{read} {open}"));
+        return 0;
+    }
+
+    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
+}
