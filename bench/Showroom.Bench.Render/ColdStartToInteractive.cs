@@ -12,7 +12,7 @@ namespace Showroom.Bench.Render;
 internal static class ColdStartToInteractive
 {
     private const int Runs = 9;
-    private const string Interactive = "switches to its camera.";
+    internal const string Interactive = "switches to its camera.";
 
     public static int Run()
     {
@@ -43,7 +43,7 @@ internal static class ColdStartToInteractive
     }
 
     /// <summary>Publishes the app as users get it, compiled ahead of time, next to the repository's content folder.</summary>
-    private static string Publish(string repository)
+    internal static string Publish(string repository)
     {
         var output = Path.Combine(repository, "bench", "Showroom.Bench.Render", "bin", "published-app");
         var publish = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
@@ -60,7 +60,7 @@ internal static class ColdStartToInteractive
     }
 
     /// <summary>A first run chooses Brazil and fetches its start machine's pack, as a visitor's first visit would.</summary>
-    private static void Prepare(string app, string data)
+    internal static void Prepare(string app, string data)
     {
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "format": 1, "values": { "language": 0, "RegionSelected": 1 } }""");
         using var first = App(app, "--data", data, "--headless", "--frames", "600");
@@ -96,7 +96,7 @@ internal static class ColdStartToInteractive
         return Process.Start(start)!;
     }
 
-    private static Process App(string app, params string[] args)
+    internal static Process App(string app, params string[] args)
     {
         var start = new ProcessStartInfo(app) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var arg in args)

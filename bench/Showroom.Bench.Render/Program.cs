@@ -7,11 +7,13 @@ return args switch
     ["frames", var triangles] => FrameComparison.Run(int.Parse(triangles, System.Globalization.CultureInfo.InvariantCulture)),
     ["first-frame", var side] => FirstFrame.Run(side),
     ["cold-start"] => ColdStartToInteractive.Run(),
+    ["switch"] => SwitchBenchmark.Run(),
+    ["idle"] => IdleCpu.Run(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start]");
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle]");
     return 1;
 }

@@ -180,6 +180,7 @@ public static class AppMain
             return ExitCodes.Failed;
         }
 
+        host.Renderer.SkipUnchangedFrames = !options.AlwaysRedraw;
         ShowroomScene.Load(world, content);
         var frameCount = host.Run(new RunLimits(options.FixedStep, options.Frames, options.ScreenshotPath, options.ScreenshotFrame));
         log.Info($"Quit after {frameCount} frames, {host.Renderer.SkippedFrames} of them unchanged and not drawn again.");

@@ -30,6 +30,9 @@ public sealed record AppOptions
 
     public bool ReducedMotion { get; init; }
 
+    /// <summary>Draw every frame, also those that would look like the one on screen: only to measure what skipping saves.</summary>
+    public bool AlwaysRedraw { get; init; }
+
     public string? DeepLink { get; init; }
 
     /// <summary>The analytics collector's base address (OpenTelemetry logs are posted to its /v1/logs).</summary>

@@ -23,6 +23,7 @@ public static class AppOptionsParser
           --fixed-step SECONDS       advance the clock by this much each frame
           --headless                 no window, no drawing
           --reduced-motion           cut between camera views instead of blending (M switches)
+          --always-redraw            draw every frame, even when nothing on screen changed (for measuring)
           --analytics URL            send analytics to this OpenTelemetry collector (logs over HTTP)
           validate                   check scenes, templates and packages; exit code 1 with the problems
           install                    add the showroom to the desktop's applications and open showroom:// links
@@ -58,6 +59,7 @@ public static class AppOptionsParser
                 "--fixed-step" => options with { FixedStep = PositiveSeconds(Value()) },
                 "--headless" => options with { Headless = true },
                 "--reduced-motion" => options with { ReducedMotion = true },
+                "--always-redraw" => options with { AlwaysRedraw = true },
                 "--analytics" => options with { AnalyticsCollector = Collector(Value()) },
                 "validate" when i == 0 => options with { Command = AppCommand.Validate },
                 "install" when i == 0 => options with { Command = AppCommand.Install },

@@ -88,7 +88,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             Rl.PollInputEvents();
             if (IdleWait > 0)
             {
-                Rl.WaitTime(IdleWait);
+                // A plain sleep: the window library's own wait spins through its last stretch, which an idle window cannot afford.
+                Thread.Sleep(TimeSpan.FromSeconds(IdleWait));
             }
 
             return;
