@@ -277,6 +277,22 @@ public sealed class SceneLoaderTests : IDisposable
     }
 
     [Fact]
+    public void NullForAFieldThatCannotBeEmptyIsAProblemAtItsLineAndTheFieldKeepsItsValue()
+    {
+        var result = Load("""
+            { "format": 1, "objects": [
+                { "components": [ { "type": "Door", "fields": {
+                    "m_Name": null,
+                    "m_Panel": null } } ] } ] }
+            """);
+
+        var problem = Assert.Single(result.Problems);
+        Assert.Equal(("test.scene.json", 3), (problem.Source, problem.Line));
+        Assert.Contains("expected a value (this field cannot be null) for field 'm_Name'", problem.Message);
+        Assert.Equal("", result.Roots[0].GetComponent<Door>()!.m_Name);
+    }
+
+    [Fact]
     public void OnlyRegisteredTypesCanBeNamed()
     {
         Assert.True(types.TryGet("Door", out _));
