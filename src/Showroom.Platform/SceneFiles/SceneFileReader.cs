@@ -27,6 +27,7 @@ internal sealed class SceneFileReader
     private readonly Dictionary<string, object> ids = new(StringComparer.Ordinal);
     // The component's type name joins the object path only in messages, so it is kept apart until one is needed.
     private readonly List<(object Target, JsonItem Fields, string ObjectPath, string? TypeName)> pendingFills = [];
+    private readonly List<(IAuthoredCheck Check, JsonItem Item, string ObjectPath, string TypeName)> authoredChecks = [];
     private readonly List<DataAsset> inlineAssets = [];
     private readonly TemplateInstanceReader instances;
     private JsonReadContext? sharedContext;
@@ -75,6 +76,7 @@ internal sealed class SceneFileReader
         }
 
         FillPending();
+        CheckAuthored();
         foreach (var asset in inlineAssets)
         {
             asset.OnEnable();
@@ -382,6 +384,24 @@ internal sealed class SceneFileReader
         {
             pendingFills.Add((component, fields, path, typeName));
         }
+
+        if (component is IAuthoredCheck check)
+        {
+            authoredChecks.Add((check, item, path, typeName));
+        }
+    }
+
+    private void CheckAuthored()
+    {
+        foreach (var (check, item, objectPath, typeName) in authoredChecks)
+        {
+            foreach (var problem in check.AuthoredProblems())
+            {
+                Report(item, $"{objectPath} ({typeName})", problem);
+            }
+        }
+
+        authoredChecks.Clear();
     }
 
     /// <summary>Fills a component's fields with the others, once every object of the file exists.</summary>

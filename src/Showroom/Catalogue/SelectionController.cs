@@ -58,6 +58,8 @@ public sealed class SelectionController : Behaviour
     private CameraController? cameraController;
 
     private ProductPick? wanted;
+    private ProductPick? staged;
+    private ProductPick? placedPick;
     private (string Id, string Pack, Template? Template) placed = ("", "", null);
     private SceneObject? leftObject;
     private bool leaving;
@@ -197,7 +199,7 @@ public sealed class SelectionController : Behaviour
     public void InstantiateObject()
     {
         // The pack the selection came from, which is not the current market's when the market changed since.
-        var pack = wanted?.Id == selectedObjectName ? wanted.Pack : LocalizationManager.GetProduct(selectedObjectName);
+        var pack = staged?.Id == selectedObjectName ? staged.Pack : LocalizationManager.GetProduct(selectedObjectName);
         if (selectedObjectName.Length > 0)
         {
             RemoveObjectFromList(selectedObjectName, pack);
@@ -216,7 +218,8 @@ public sealed class SelectionController : Behaviour
         instance.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         actualObject = instance;
         placed = (selectedObjectName, pack, selectedObject);
-        if (wanted is { Staged: true } current && current.Id == selectedObjectName)
+        placedPick = staged;
+        if (staged is not null && staged == wanted)
         {
             // The product picked last is being placed: whatever the stage was still told for earlier picks is stale.
             foreach (var trigger in StageTriggers)
@@ -249,15 +252,15 @@ public sealed class SelectionController : Behaviour
     /// <summary>Announces that the product is ready, called when the stage leaves its placing state.</summary>
     public void ProductLoaded()
     {
-        if (!Exists(actualObject) || placed.Id != selectedObjectName)
+        if (!Exists(actualObject) || placedPick != staged)
         {
             // Another product was selected while this one was being placed; that one is announced when it stands.
             return;
         }
 
-        if (wanted is { Staged: true } current && current.Id == selectedObjectName)
+        if (staged is not null && staged == wanted)
         {
-            current.Settled = true;
+            staged.Settled = true;
         }
 
         OnProductFinishLoad.Invoke();
@@ -417,6 +420,7 @@ public sealed class SelectionController : Behaviour
     private void SetShowroomStage(ProductPick pick)
     {
         pick.Staged = true;
+        staged = pick;
 
         // The product on the stage keeps its template (its package stays open), though the catalogue let go of it.
         selectedObject = pick.Is(placed.Id, placed.Pack) && Exists(placed.Template) ? placed.Template : GetObject(pick.Id);
@@ -516,6 +520,7 @@ public sealed class SelectionController : Behaviour
         if (Exists(actualObject) && Exists(placed.Template))
         {
             wanted = new ProductPick(placed.Id, placed.Pack) { Staged = true };
+            staged = wanted;
             selectedObject = placed.Template;
             selectedObjectName = placed.Id;
             OnProductSelected.Invoke();
@@ -524,6 +529,7 @@ public sealed class SelectionController : Behaviour
         else
         {
             wanted = null;
+            staged = null;
             selectedObject = null;
             selectedObjectName = "";
             foreach (var trigger in StageTriggers)

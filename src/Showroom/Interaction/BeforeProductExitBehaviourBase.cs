@@ -15,7 +15,8 @@ public abstract class BeforeProductExitBehaviourBase : Behaviour
 
     public virtual void OnExit() => StartRoutine(WaitForRequiredEvent());
 
-    protected override void Start() => productInteractionController = GetComponent<ProductInteractionController>();
+    // Found on waking rather than before the first frame: a product left on the frame it was placed must still report.
+    protected override void Awake() => productInteractionController = GetComponent<ProductInteractionController>();
 
     protected virtual IEnumerator WaitForRequiredEvent()
     {

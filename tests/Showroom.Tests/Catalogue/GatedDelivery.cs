@@ -4,52 +4,115 @@ using Showroom.Platform.Content.Delivery;
 namespace Showroom.Tests.Catalogue;
 
 /// <summary>
-/// A delivery whose requests complete only when the test opens the gate of their pack, so that interleavings
-/// (two fetches in flight, a market change during a load) can be forced. The work itself is the real delivery's;
-/// a pack whose download waits at its gate is not on the device yet.
+/// A delivery whose requests complete only when the test opens the gate of their pack, or fail when the test says
+/// so, so that interleavings (two fetches in flight, a market change during a load, a download lost halfway) can be
+/// forced. The work itself is the real delivery's; a pack whose download waits at its gate is not on the device yet.
 /// </summary>
 public sealed class GatedDelivery(IAssetDelivery inner) : IAssetDelivery
 {
     private readonly HashSet<string> open = new(StringComparer.Ordinal);
     private readonly HashSet<string> arriving = new(StringComparer.Ordinal);
-    private int opened;
+    private readonly List<Gated> pending = [];
+    private int changes;
 
-    public int Revision => inner.Revision + opened;
+    public int Revision => inner.Revision + changes;
 
-    public bool IsDownloaded(string pack) => inner.IsDownloaded(pack) && !(arriving.Contains(pack) && !open.Contains(pack));
+    public bool IsDownloaded(string pack)
+    {
+        Settle();
+        return inner.IsDownloaded(pack) && !arriving.Contains(pack);
+    }
 
     public IDeliveryRequest RetrievePack(string pack)
     {
-        if (!open.Contains(pack))
+        var download = inner.RetrievePack(pack);
+        if (inner.IsDownloaded(pack) && !open.Contains(pack))
         {
             arriving.Add(pack);
         }
 
-        return new Gated(this, pack, inner.RetrievePack(pack));
+        return Track(new Gated(this, pack, download, isDownload: true));
     }
 
-    public IPackageRequest RetrievePackage(string pack) => new GatedPackage(this, pack, inner.RetrievePackage(pack));
+    public IPackageRequest RetrievePackage(string pack) => (IPackageRequest)Track(new GatedPackage(this, pack, inner.RetrievePackage(pack)));
 
     public void RemovePack(string pack) => inner.RemovePack(pack);
 
-    /// <summary>Lets every request of the pack, made or still to be made, complete.</summary>
+    /// <summary>Lets every request of the pack, made or still to be made, complete, until the gate is closed again.</summary>
     public void Open(string pack)
     {
         open.Add(pack);
-        opened++;
+        changes++;
     }
 
-    private class Gated(GatedDelivery owner, string pack, IDeliveryRequest request) : IDeliveryRequest
+    public void Close(string pack) => open.Remove(pack);
+
+    /// <summary>Every request of the pack still waiting fails: a download loses its connection, an opening finds damage.</summary>
+    public void Fail(string pack)
     {
-        public bool IsDone => owner.open.Contains(pack) && request.IsDone;
+        var lostDownload = false;
+        foreach (var request in pending.Where(r => r.Pack == pack && !r.IsDone))
+        {
+            request.Failed = true;
+            lostDownload |= request.IsDownload;
+        }
+
+        if (lostDownload)
+        {
+            arriving.Remove(pack);
+            inner.RemovePack(pack);
+        }
+
+        changes++;
+    }
+
+    private Gated Track(Gated request)
+    {
+        pending.Add(request);
+        return request;
+    }
+
+    private void Settle() => pending.RemoveAll(r => r.IsDone);
+
+    private class Gated(GatedDelivery owner, string pack, IDeliveryRequest request, bool isDownload) : IDeliveryRequest
+    {
+        private bool done;
+
+        public string Pack => pack;
+
+        public bool IsDownload => isDownload;
+
+        public bool Failed { get; set; }
+
+        public bool IsDone
+        {
+            get
+            {
+                if (!done && (Failed || (owner.open.Contains(pack) && request.IsDone)))
+                {
+                    done = true;
+                    if (isDownload && !Failed)
+                    {
+                        owner.arriving.Remove(pack);
+                        owner.changes++;
+                    }
+                }
+
+                return done;
+            }
+        }
 
         public float Progress => IsDone ? 1f : 0f;
 
-        public string? Error => IsDone ? request.Error : null;
+        public string? Error => !IsDone ? null : Failed ? FailureText : request.Error;
+
+        protected virtual string FailureText => $"Download of pack '{pack}' failed: the connection was lost";
     }
 
-    private sealed class GatedPackage(GatedDelivery owner, string pack, IPackageRequest request) : Gated(owner, pack, request), IPackageRequest
+    private sealed class GatedPackage(GatedDelivery owner, string pack, IPackageRequest request) : Gated(owner, pack, request, isDownload: false), IPackageRequest
     {
-        public ContentPackage? Package => IsDone ? request.Package : null;
+        public ContentPackage? Package => IsDone && !Failed ? request.Package : null;
+
+        protected override string FailureText => $"Cannot open the package of pack '{Pack}': it is damaged";
     }
 }
