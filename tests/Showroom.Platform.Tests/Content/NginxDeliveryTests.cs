@@ -44,9 +44,8 @@ public sealed class NginxDeliveryTests : IDisposable
 
         Assert.True(request.Succeeded, request.Error);
         Assert.Equal(pack, File.ReadAllBytes(Path.Combine(PacksFolder, "tractor.zip")));
-        var indexAnswers = nginx.Requests.Where(r => r.StartsWith("GET /store/index.json", StringComparison.Ordinal)).Select(r => r.Split(' ')[2]).ToList();
-        Assert.Equal("200", indexAnswers[0]);
-        Assert.Equal("304", indexAnswers[^1]);
+        Assert.True(nginx.Logged("GET /store/index.json 304 -"), string.Join('\n', nginx.Requests));
+        Assert.Equal("GET /store/index.json 200 -", nginx.Requests[0]);
     }
 
     [Fact]
@@ -74,7 +73,7 @@ public sealed class NginxDeliveryTests : IDisposable
         Assert.Contains("broke off after", broken.Error);
         Assert.True(resumed.Succeeded, resumed.Error);
         Assert.Equal(pack, File.ReadAllBytes(Path.Combine(PacksFolder, "tractor.zip")));
-        Assert.Contains($"GET /store/tractor.zip 206 bytes={arrived}-", nginx.Requests);
+        Assert.True(nginx.Logged($"GET /store/tractor.zip 206 bytes={arrived}-"), string.Join('\n', nginx.Requests));
     }
 
     [Fact]

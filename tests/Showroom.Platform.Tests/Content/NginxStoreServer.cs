@@ -6,7 +6,7 @@ namespace Showroom.Platform.Tests.Content;
 
 /// <summary>
 /// nginx serving a store folder on a loopback port, started as a child process (not a daemon) with the sample
-/// configuration from docs/, and killed when disposed. Its access log lines read "GET /store/index.json 304 ".
+/// configuration from docs/, and killed when disposed. Its access log lines read "GET /store/index.json 304 -" (the last word is the Range asked for).
 /// </summary>
 public sealed class NginxStoreServer : IDisposable
 {
@@ -29,6 +29,25 @@ public sealed class NginxStoreServer : IDisposable
 
     /// <summary>The access log so far, one request a line.</summary>
     public string[] Requests => File.Exists(Path.Combine(run, "access.log")) ? File.ReadAllLines(Path.Combine(run, "access.log")) : [];
+
+    /// <summary>
+    /// Whether the access log comes to hold <paramref name="line"/>: nginx writes a line after its answer has gone,
+    /// so a client can have the answer before the line is there.
+    /// </summary>
+    public bool Logged(string line)
+    {
+        for (var attempt = 0; attempt < 200; attempt++)
+        {
+            if (Requests.Contains(line))
+            {
+                return true;
+            }
+
+            Thread.Sleep(25);
+        }
+
+        return false;
+    }
 
     private string ConfigPath => Path.Combine(run, "nginx.conf");
 
