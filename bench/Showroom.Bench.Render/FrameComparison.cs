@@ -27,6 +27,9 @@ internal static class FrameComparison
         }
 
         BenchScene.Build(world, machineTriangles);
+
+        // The camera is still, so the engine would skip every frame after the first: drawing is what is compared.
+        host.Renderer.SkipUnchangedFrames = false;
         var camera = Camera.Main(world)!;
         var light = world.FindObjectOfType<Light>()!;
         using var bare = new BareRenderer(Path.Combine(Content.Folder, "shaders"), BenchScene.OpaqueItems(world), camera,

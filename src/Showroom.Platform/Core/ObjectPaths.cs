@@ -3,7 +3,8 @@ namespace Showroom.Platform.Core;
 /// <summary>
 /// Paths of names inside a tree: <c>"Download/Pill"</c> names a descendant by the names of the objects on
 /// the way, and a final <c>"#Button"</c> (or <c>"#Image[1]"</c> for the second of its kind) one of its
-/// components. Each step must name exactly one child, so a path never picks one of two twins by chance.
+/// components. Each step must name exactly one child, so a path never picks one of two twins by chance: twins
+/// (copies made at run time, say) are told apart by their place among themselves, <c>"Market Button[2]"</c>.
 /// </summary>
 public static class ObjectPaths
 {
@@ -71,36 +72,56 @@ public static class ObjectPaths
         return names.Count == 0 ? "." : string.Join('/', names);
     }
 
-    private static SceneObject? FindChild(SceneObject parent, string name, out string problem)
+    /// <summary>The child of <paramref name="parent"/> that one step of a path names, or null with the reason.</summary>
+    public static SceneObject? FindChild(SceneObject parent, string step, out string problem) =>
+        FindAmong(parent.Transform.Children.Select(c => c.SceneObject), $"'{parent.Name}'", step, out problem);
+
+    /// <summary>The object among <paramref name="candidates"/> that one step names (<c>"Item"</c>, or <c>"Item[2]"</c> among twins).</summary>
+    public static SceneObject? FindAmong(IEnumerable<SceneObject> candidates, string owner, string step, out string problem)
     {
         problem = "";
-        SceneObject? match = null;
-        var children = parent.Transform.Children;
-        foreach (var child in children)
+        var alive = candidates.Where(c => c.IsAlive).ToList();
+        var named = alive.Where(c => c.Name == step).ToList();
+        if (named.Count == 1)
         {
-            if (!child.SceneObject.IsAlive || child.SceneObject.Name != name)
+            return named[0];
+        }
+
+        if (named.Count > 1)
+        {
+            problem = $"{owner} has {named.Count} children named '{step}'; name one as '{step}[0]' to '{step}[{named.Count - 1}]'";
+            return null;
+        }
+
+        if (TwinIndex(step) is ({ } name, var index))
+        {
+            var twins = alive.Where(c => c.Name == name).ToList();
+            if (index < twins.Count)
             {
-                continue;
+                return twins[index];
             }
 
-            if (match is not null)
+            if (twins.Count > 0)
             {
-                problem = $"'{parent.Name}' has two children named '{name}'; rename one so the path names one object";
+                problem = $"{owner} has only {twins.Count} children named '{name}', so there is no '{step}'";
                 return null;
             }
-
-            match = child.SceneObject;
         }
 
-        if (match is null)
-        {
-            var names = children.Where(c => c.SceneObject.IsAlive).Select(c => $"'{c.SceneObject.Name}'").ToList();
-            problem = names.Count == 0
-                ? $"'{parent.Name}' has no child named '{name}' (it has no children)"
-                : $"'{parent.Name}' has no child named '{name}'; its children are {string.Join(", ", names)}";
-        }
+        var names = alive.Select(c => $"'{c.Name}'").Distinct().ToList();
+        problem = names.Count == 0
+            ? $"{owner} has no child named '{step}' (it has no children)"
+            : $"{owner} has no child named '{step}'; its children are {string.Join(", ", names)}";
+        return null;
+    }
 
-        return match;
+    private static (string? Name, int Index) TwinIndex(string step)
+    {
+        var bracket = step.LastIndexOf('[');
+        return bracket > 0 && step.EndsWith(']')
+            && int.TryParse(step[(bracket + 1)..^1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
+            ? (step[..bracket], index)
+            : (null, 0);
     }
 
     private static Component? FindComponent(SceneObject owner, string key, out string problem)

@@ -34,6 +34,6 @@ public sealed class InputSystem : IFrameSystem
         }
 
         var screen = world.Services.Get<Screen>();
-        state.ReadFrame(new InputFrame(world.Time.FrameCount, world.Time.UnscaledTicks, screen?.Width ?? 0, screen?.Height ?? 0));
+        state.ReadFrame(new InputFrame(world.Time.FrameCount, world.Time.UnscaledTicks, screen?.Width ?? 0, screen?.Height ?? 0, world));
     }
 }

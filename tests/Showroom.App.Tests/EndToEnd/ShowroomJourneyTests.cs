@@ -1,10 +1,10 @@
-using System.Numerics;
 using Showroom.App.Tests.Text;
 using Showroom.Platform.Hosting;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 using Xunit.Abstractions;
-using static Showroom.App.Tests.EndToEnd.ShowroomLayout;
+using static Showroom.App.Tests.EndToEnd.Pictures;
+using static Showroom.App.Tests.EndToEnd.SceneAreas;
 
 namespace Showroom.App.Tests.EndToEnd;
 
@@ -17,8 +17,20 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
     private const int Thai = 5;
     private const int SouthAfrica = 4;
     private const string Step = "0.0166";
+    private const string MachinesButton = "@\"Top Bar/Machines Button\"";
+    private const string MarketDropdown = "@\"Top Bar/Market Dropdown\"";
+    private const string HarvesterPage = "Products UI/Content/Pages/Content/Page harvester";
 
     private static readonly SKColor Amber = new(245, 158, 31);
+
+    /// <summary>The amber bar along the top of the market picker's card.</summary>
+    private static readonly SKRectI PickerAccent = Of("Market Picker/Card/Accent");
+
+    /// <summary>The amber bar at the left end of the download-complete notice.</summary>
+    private static readonly SKRectI NoticeAccent = Of("Download Notice/Content/Accent");
+
+    /// <summary>The first harvester card's progress figure, less its left quarter, which the centred "Download" reaches into.</summary>
+    private static readonly SKRectI FensaProgress = RightThreeQuarters(Of($"{HarvesterPage}/Product harvester-fensa/Download/Pill/Downloading/Progress"));
 
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("showroom-journey-");
 
@@ -37,7 +49,7 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
             wait 10 frames
             key press F12
             wait 10 frames
-            click {Centre(MarketButton(Thai))}
+            click {MarketButton(Thai)}
             wait 5s
             """);
         using (var picker = Picture(Shots().Single()))
@@ -45,7 +57,7 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
         {
             Assert.True(Share(picker, PickerAccent, Amber, 24) > 0.8, "the first run does not show the market picker");
             Assert.True(Share(thai, PickerAccent, Amber, 24) < 0.3, "the picker stays up after the market was chosen");
-            var drawn = DarkInk(thai, MachinesButton).InkBox()!.Value;
+            var drawn = DarkInk(thai, Of("Top Bar/Machines Button")).InkBox()!.Value;
             var expected = ThaiReference("เครื่องจักร", 24f * Width / 1920f).InkBox()!.Value;
             output.WriteLine($"caption ink {drawn}, reference {expected}");
             Assert.InRange(drawn.Right - drawn.Left, expected.Right - expected.Left - 2, expected.Right - expected.Left + 2);
@@ -58,13 +70,13 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
         var second = Run("second.png", 520, $"""
             wait 3s
             key press F12
-            move {Centre(MarketDropdown)}
+            move {MarketDropdown}
             wait 2 frames
-            click {Centre(MarketDropdown)}
+            click {MarketDropdown}
             wait 0.3s
-            move {Centre(MarketItem(SouthAfrica))}
+            move {MarketItem(SouthAfrica)}
             wait 2 frames
-            click {Centre(MarketItem(SouthAfrica))}
+            click {MarketItem(SouthAfrica)}
             wait 5s
             key press S
             wait 5 frames
@@ -92,19 +104,15 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
             return;
         }
 
-        // The planter stands on the stage at 0.2 m, turned to face the visitor (its x and z negated); its start
-        // point's orbit camera begins at the authored camera position.
-        var stage = new Vector3(0f, 0.2f, 0f);
-        var hoppers = Project(stage + new Vector3(0f, 2.4f, -0.4f), stage + new Vector3(-6f, 4f, -6.5f), stage + new Vector3(0f, 2f, 0f), 40f);
         var run = Run("hoppers.png", 480, $"""
             wait 10 frames
-            click {Centre(MarketButton(SouthAfrica))}
+            click {MarketButton(SouthAfrica)}
             wait 5s
             key press F12
             # The pointer arrives first: a press that comes with a move would turn the orbit by the move.
-            move {(int)hoppers.X} {(int)hoppers.Y}
+            move {HoppersMarker}
             wait 3 frames
-            click {(int)hoppers.X} {(int)hoppers.Y}
+            click {HoppersMarker}
             wait 2.5s
             """);
 
@@ -132,7 +140,7 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
         var noticeShots = string.Concat(Enumerable.Repeat("wait 0.25s\nkey press F12\n", 12));
         var run = Run("swapped.png", 980, $"""
             wait 10 frames
-            click {Centre(MarketButton(SouthAfrica))}
+            click {MarketButton(SouthAfrica)}
             wait 4s
             # Tab steps to the wings' marker, Enter enters it: the wings unfold.
             key press Tab
@@ -143,13 +151,13 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
             wait 2 frames
             key press Enter
             wait 1s
-            click {Centre(MachinesButton)}
+            click {MachinesButton}
             wait 0.5s
-            click {Centre(CategoryButton(1))}
+            click @"Products UI/Content/Categories/Category harvester"
             wait 0.6s
             key press F12
             wait 2 frames
-            click {Centre(ProductCard(0))}
+            click {FensaCard}
             wait 0.5s
             # Half the pack is in: the test lets the rest through once this picture is saved.
             key press F12
@@ -157,7 +165,7 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
             {noticeShots}
             wait 0.5s
             # The wings take 3 s to fold, the harvester 1.4 s to rise.
-            click {Centre(ProductCard(0))}
+            click {FensaCard}
             wait 5s
             """,
             line =>
@@ -173,8 +181,8 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
         using (var offered = Picture(shots[0]))
         using (var downloading = Picture(shots[1]))
         {
-            Assert.Null(DarkInk(offered, ProgressFigure(0)).InkBox());
-            Assert.NotNull(DarkInk(downloading, ProgressFigure(0)).InkBox());
+            Assert.Null(DarkInk(offered, FensaProgress).InkBox());
+            Assert.NotNull(DarkInk(downloading, FensaProgress).InkBox());
             Assert.True(Share(downloading, NoticeAccent, Amber, 24) < 0.1, "the notice shows before the download finished");
         }
 
@@ -196,6 +204,19 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
         Assert.True(order.All(i => i >= 0) && order.SequenceEqual(order.Order()), $"expected the wings entered, folded, then the harvester placed:\n{log}");
     }
 
+    /// <summary>The planter's marker of its hoppers point, where the main camera shows it.</summary>
+    private const string HoppersMarker = "@\"Stage/Platform/Products/planterorvi/Interactions/Content/Hoppers/Marker\"";
+
+    private const string FensaCard = $"@\"{HarvesterPage}/Product harvester-fensa\"";
+
+    /// <summary>A button of the first-run picker: they are made at run time, one per market, in the markets' order.</summary>
+    private static string MarketButton(int market) => $"@\"Market Picker/Card/Markets/Market Button[{market}]\"";
+
+    /// <summary>An item of the open market list, which is copied under the interface; its first Item is the hidden pattern.</summary>
+    private static string MarketItem(int market) => $"@\"List/Item[{market + 1}]\"";
+
+    private static SKRectI RightThreeQuarters(SKRectI area) => new(area.Right - (area.Width * 3 / 4), area.Top, area.Right, area.Bottom);
+
     private AppProcess.Result Run(string picture, int frames, string script, Action<string>? onErrorLine = null, params string[] more)
     {
         var scriptPath = Path.Combine(data.FullName, Path.ChangeExtension(picture, ".input"));
@@ -205,6 +226,7 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
             "--screenshot", Path.Combine(data.FullName, picture), "--input", scriptPath, .. more,
         ]);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
+        Assert.DoesNotContain("The input script stopped", run.Errors);
         return run;
     }
 

@@ -28,6 +28,9 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("click Left,Right 5 5", "expected the x of the click (pixels, or a percentage of the screen such as 50%), found \"Left,Right\"")]
     [InlineData("wait 1e300s", "expected a duration of at most 31536000s (a year), found \"1e300s\"")]
     [InlineData("at 1e20s", "expected a time since start such as 2.5s, or \"frame\" and a frame number of at most 31536000s (a year), found \"1e20s\"")]
+    [InlineData("click @\"Top Bar", "expected a closing '\"' before the end of the line")]
+    [InlineData("click @ 5", "expected a control's path after '@' for the click, such as @\"Top Bar/Machines Button\"")]
+    [InlineData("drag @\"Top Bar # not a comment\" 10", "expected the y of the end of the drag (pixels, or a percentage of the screen such as 50%) at the end of the line")]
     public void AFaultyLineSaysWhereItIsAndWhatWasExpected(string line, string expected)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse($"# demo\n\n{line}\n", "demo.input"));

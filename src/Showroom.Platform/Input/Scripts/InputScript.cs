@@ -35,22 +35,15 @@ public sealed class InputScript
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
-            var content = lines[i];
-            var comment = content.IndexOf('#');
-            if (comment >= 0)
-            {
-                content = content[..comment];
-            }
-
-            var words = content.Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0)
-            {
-                continue;
-            }
-
             try
             {
-                var line = new ScriptLine(words);
+                var words = ScriptWords.Split(lines[i]);
+                if (words.Count == 0)
+                {
+                    continue;
+                }
+
+                var line = new ScriptLine(words, i + 1);
                 steps.AddRange(Command(line));
                 line.End();
             }
@@ -85,7 +78,8 @@ public sealed class InputScript
                     var from = line.Point("the start of the drag");
                     var to = line.Point("the end of the drag");
                     var seconds = line.Seconds("the drag's duration");
-                    return [new ScriptStep.Move(from), new ScriptStep.Button(button, true), new ScriptStep.WaitFrames(1), new ScriptStep.Glide(from, to, seconds), new ScriptStep.Button(button, false)];
+                    // Both ends are found before the press, so a drag towards a missing control presses nothing.
+                    return [new ScriptStep.Aim(to), new ScriptStep.Move(from), new ScriptStep.Button(button, true), new ScriptStep.WaitFrames(1), new ScriptStep.Glide(from, to, seconds), new ScriptStep.Button(button, false)];
                 }
 
             case "scroll":

@@ -3,14 +3,14 @@ using System.Globalization;
 namespace Showroom.Platform.Input.Scripts;
 
 /// <summary>The words of one script line, read left to right; a misfit stops the line with what was expected.</summary>
-internal sealed class ScriptLine(string[] words)
+internal sealed class ScriptLine(IReadOnlyList<string> words, int number)
 {
     /// <summary>The longest duration or time a script can name, a year: beyond it the clock's ticks would overflow.</summary>
     public const double LongestSeconds = 365 * 24 * 3600;
 
     private int next;
 
-    public bool AtEnd => next >= words.Length;
+    public bool AtEnd => next >= words.Count;
 
     public string Word(string expected) =>
         AtEnd ? throw new FormatException($"expected {expected} at the end of the line") : words[next++];
@@ -45,7 +45,19 @@ internal sealed class ScriptLine(string[] words)
         return value <= LongestSeconds ? value : throw new FormatException($"expected {expected} of at most {LongestSeconds:0}s (a year), found \"{word}\"");
     }
 
-    public ScriptPoint Point(string what) => new(Coordinate($"the x of {what}"), Coordinate($"the y of {what}"));
+    /// <summary>Two coordinates, or one word <c>@path</c> naming a control whose centre is the point.</summary>
+    public ScriptPoint Point(string what)
+    {
+        if (Peek() is { } word && word.StartsWith('@'))
+        {
+            next++;
+            return word.Length > 1
+                ? ScriptPoint.OfControl(word[1..], number)
+                : throw new FormatException($"expected a control's path after '@' for {what}, such as @\"Top Bar/Machines Button\"");
+        }
+
+        return new(Coordinate($"the x of {what}"), Coordinate($"the y of {what}"));
+    }
 
     public TEnum Name<TEnum>(string expected)
         where TEnum : struct, Enum

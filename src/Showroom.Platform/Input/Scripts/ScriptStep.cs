@@ -20,6 +20,16 @@ internal abstract record ScriptStep
         }
     }
 
+    /// <summary>Finds a point without moving to it: fails the script now if its control cannot be found.</summary>
+    public sealed record Aim(ScriptPoint At) : ScriptStep
+    {
+        public override bool Run(InputSnapshot devices, InputFrame frame, StepProgress progress)
+        {
+            At.Resolve(frame);
+            return true;
+        }
+    }
+
     public sealed record Glide(ScriptPoint From, ScriptPoint To, double Seconds) : ScriptStep
     {
         public override bool Run(InputSnapshot devices, InputFrame frame, StepProgress progress)

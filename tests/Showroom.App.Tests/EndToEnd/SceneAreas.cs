@@ -1,0 +1,65 @@
+using Showroom.Platform.Content;
+using Showroom.Platform.Content.Delivery;
+using Showroom.Platform.Core;
+using Showroom.Platform.Hosting;
+using Showroom.Platform.Raylib.Text;
+using Showroom.Platform.Rendering;
+using Showroom.Platform.SceneFiles;
+using Showroom.Platform.Services;
+using Showroom.Platform.UI;
+using Showroom.Scene;
+using SkiaSharp;
+
+namespace Showroom.App.Tests.EndToEnd;
+
+/// <summary>
+/// Where the showroom scene puts its interface elements in a window of the tests' size, read from the scene itself:
+/// the scene is loaded without a window, the element named by a path (from the interface's canvas) is shown with
+/// everything above it, laid out, and its rectangle taken in window pixels.
+/// </summary>
+internal static class SceneAreas
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    private static readonly Lazy<World> Scene = new(Load);
+
+    public static SKRectI Of(string path)
+    {
+        lock (Scene)
+        {
+            var world = Scene.Value;
+            var canvas = world.FindObjectOfType<Canvas>(includeInactive: true)!;
+            if (!ObjectPaths.TryResolve(canvas.SceneObject, path, out var found, out var problem) || found is not SceneObject element)
+            {
+                throw new InvalidOperationException($"no element at \"{path}\" in the showroom's interface: {problem}");
+            }
+
+            for (var shown = element; !ReferenceEquals(shown, canvas.SceneObject); shown = shown.Parent!)
+            {
+                shown.SetActive(true);
+            }
+
+            UiLayout.Run(canvas.SceneObject);
+            var rect = element.GetComponent<RectTransform>()!.ScreenRect;
+            return new SKRectI((int)MathF.Round(rect.X), (int)MathF.Round(rect.Y), (int)MathF.Round(rect.X + rect.Width), (int)MathF.Round(rect.Y + rect.Height));
+        }
+    }
+
+    private static World Load()
+    {
+        var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory)
+            ?? throw new InvalidOperationException("The tests run inside the repository; no content folder was found above them.");
+        var world = new World(new Log(new CapturingLogSink()));
+        world.Services.Set(new Screen(Width, Height));
+        world.Services.Set(new Application("test", Path.GetTempPath(), content));
+        world.Services.Set<ITextRasterizer>(new SkiaTextRasterizer(Path.Combine(content, "fonts")));
+        var store = Directory.CreateTempSubdirectory("showroom-areas-");
+        ContentServices.Install(world, ContentServices.OpenStore(store.FullName), new SceneFileOptions(ShowroomTypes.Registry));
+        var result = ShowroomScene.Load(world, content);
+        store.Delete(recursive: true);
+        return result.Problems.Count == 0
+            ? world
+            : throw new InvalidOperationException($"the showroom scene has problems:\n{string.Join('\n', result.Problems)}");
+    }
+}
