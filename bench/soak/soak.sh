@@ -1,0 +1,63 @@
+#!/usr/bin/env bash
+# The soak: the showroom in its window under Xvfb for a while, driven by a seeded random input script of several
+# thousand events (pointer moves, clicks, drags, wheel notches and the keys the showroom answers), with its resident
+# memory sampled every few seconds. Not part of CI; the figures and what they mean are in docs/BENCHMARKS.md.
+#
+#   bench/soak/soak.sh [minutes=10] [seed=15] [out=soak-out]
+#
+# Writes <out>/soak.input (the script), <out>/rss.csv (seconds,kilobytes) and <out>/app.log (the app's output).
+set -euo pipefail
+minutes=${1:-10}
+seed=${2:-15}
+out=${3:-soak-out}
+root=$(cd "$(dirname "$0")/../.." && pwd)
+mkdir -p "$out"
+out=$(cd "$out" && pwd)
+
+dotnet build -c Release "$root/src/Showroom.App" -o "$out/app" >/dev/null
+
+# Events spread over the run: about 12 a second on average, each followed by a short wait.
+awk -v seed="$seed" -v seconds="$((minutes * 60))" 'BEGIN {
+    srand(seed);
+    split("Space Enter Escape Left Right Up Down M Tab", keys, " ");
+    print "# soak: seed " seed ", " seconds " s";
+    t = 0;
+    while (t < seconds - 5) {
+        r = rand();
+        x = int(rand() * 100); y = int(rand() * 100);
+        if (r < 0.35) print "move " x "% " y "%";
+        else if (r < 0.55) print "click " x "% " y "%";
+        else if (r < 0.70) printf "drag %d%% %d%% %d%% %d%% %.2fs\n", x, y, int(rand() * 100), int(rand() * 100), 0.2 + rand() * 0.6;
+        else if (r < 0.80) print "scroll " (rand() < 0.5 ? -1 : 1);
+        else print "key press " keys[1 + int(rand() * 9)];
+        w = 0.02 + rand() * 0.14;
+        printf "wait %.2fs\n", w;
+        t += w;
+    }
+}' > "$out/soak.input"
+
+frames=$((minutes * 60 * 60))
+xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$out/app/Showroom.App.dll" \
+    --data "$out/data" --size 1280x720 --input "$out/soak.input" --fixed-step 0.0166667 --frames "$frames" \
+    > "$out/app.log" 2>&1 &
+runner=$!
+
+echo "seconds,kilobytes" > "$out/rss.csv"
+start=$(date +%s)
+pid=""
+while kill -0 "$runner" 2>/dev/null; do
+    if [ -z "$pid" ]; then
+        pid=$(pgrep -f "$out/app/Showroom.App.dll" -n -P "$(pgrep -P "$runner" -d, || echo 0)" 2>/dev/null || true)
+        [ -z "$pid" ] && pid=$(pgrep -f "dotnet $out/app/Showroom.App.dll" -n || true)
+    fi
+    if [ -n "$pid" ] && [ -r "/proc/$pid/status" ]; then
+        rss=$(awk '/VmRSS/ { print $2 }' "/proc/$pid/status")
+        echo "$(( $(date +%s) - start )),$rss" >> "$out/rss.csv"
+    fi
+    sleep 5
+done
+
+wait "$runner" || true
+echo "rss samples in $out/rss.csv; first and last:"
+sed -n 2p "$out/rss.csv"
+tail -1 "$out/rss.csv"
