@@ -48,7 +48,7 @@ internal static class ColdStartToInteractive
         var output = Path.Combine(repository, "bench", "Showroom.Bench.Render", "bin", "published-app");
         var publish = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (var arg in (string[])["publish", Path.Combine(repository, "src", "Showroom.App"), "-c", "Release", "-r", "linux-x64",
-            "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output])
+            "--self-contained", "false", "-o", output])
         {
             publish.ArgumentList.Add(arg);
         }

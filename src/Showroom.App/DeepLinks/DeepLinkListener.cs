@@ -70,6 +70,7 @@ public sealed class DeepLinkListener : IDisposable
             return null;
         }
 
+        log.Info($"Links from other instances are received at {path}.");
         return new DeepLinkListener(socket, path, links, log);
     }
 

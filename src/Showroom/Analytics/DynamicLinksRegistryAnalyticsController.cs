@@ -46,7 +46,11 @@ public sealed class DynamicLinksRegistryAnalyticsController : Behaviour
         World?.Services.Get<IAppAnalytics>()?.LogEvent(EventName, parameters);
     }
 
-    protected override void Start()
+    /// <summary>
+    /// Registers when the scene loads rather than at the first frame's start: a link given on the command line is
+    /// delivered at the first frame's input step, before any Start runs.
+    /// </summary>
+    protected override void Awake()
     {
         links = World!.Services.Get<DeepLinkService>();
         if (links is not null)

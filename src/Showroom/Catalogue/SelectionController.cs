@@ -49,6 +49,9 @@ public sealed class SelectionController : Behaviour
 
     public EventList OnReturnKeldo = new();
 
+    /// <summary>Invoked each time a product's pack has finished downloading, whole and verified.</summary>
+    public EventList OnPackDownloaded = new();
+
     /// <summary>Invoked when a product's pack could not be downloaded or opened; <see cref="LastFailure"/> says which and why.</summary>
     public EventList OnProductLoadFailed = new();
 
@@ -144,6 +147,7 @@ public sealed class SelectionController : Behaviour
         StartRoutine(AssetPackAsyncLoader.AsyncLoader(package, package, () =>
         {
             Log.Info("Asset Downloaded!");
+            OnPackDownloaded.Invoke();
             OnPackageLoaded?.Invoke();
             UpdateIndicator();
             m_DownloadComplete?.SetTrigger("Show");
@@ -481,6 +485,7 @@ public sealed class SelectionController : Behaviour
             }
 
             Log.Info("Asset Downloaded!");
+            OnPackDownloaded.Invoke();
             downloaded?.Invoke();
             if (!openAfterDownload)
             {

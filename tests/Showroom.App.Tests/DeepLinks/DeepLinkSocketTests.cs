@@ -32,7 +32,7 @@ public sealed class DeepLinkSocketTests : IDisposable
         {
             Assert.NotNull(listener);
             Assert.True(DeepLinkForwarder.TryForward(SocketPath, "showroom://campaign?event_name=fair"));
-            Assert.Empty(host.LogCapture.Messages(LogLevel.Info));
+            Assert.Equal([$"Links from other instances are received at {SocketPath}."], host.LogCapture.Messages(LogLevel.Info));
 
             host.Step();
 
@@ -65,7 +65,7 @@ public sealed class DeepLinkSocketTests : IDisposable
         Assert.False(DeepLinkForwarder.TryForward(SocketPath, "https://elsewhere.example/"));
         host.Step();
 
-        Assert.Empty(host.LogCapture.Messages(LogLevel.Info));
+        Assert.DoesNotContain(host.LogCapture.Messages(LogLevel.Info), m => m.StartsWith("Deep link received", StringComparison.Ordinal));
         Assert.Contains(host.LogCapture.Messages(LogLevel.Warning), m => m.Contains("'https://elsewhere.example/', which is not a showroom:// link", StringComparison.Ordinal));
     }
 

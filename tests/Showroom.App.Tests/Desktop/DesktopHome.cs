@@ -53,9 +53,12 @@ public sealed class DesktopHome : IDisposable
     }
 
     /// <summary>Runs a program to its end; its exit code and what it wrote.</summary>
-    public (int ExitCode, string Output) Run(string file, params string[] args)
+    public (int ExitCode, string Output) Run(string file, params string[] args) => RunOn(null, file, args);
+
+    /// <summary>Runs a program to its end on an X display; its exit code and what it wrote.</summary>
+    public (int ExitCode, string Output) RunOn(string? display, string file, params string[] args)
     {
-        using var process = Process.Start(StartInfo(Find(file) ?? file, args))!;
+        using var process = Process.Start(StartInfo(Find(file) ?? file, args, display))!;
         var errors = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(Limit))

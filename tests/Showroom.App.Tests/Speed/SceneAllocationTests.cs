@@ -10,6 +10,7 @@ namespace Showroom.App.Tests.Speed;
 /// (its types loaded, its lists grown to size) is not taken for a per-frame cost. Bytes are counted, not time,
 /// so the result is the same on any machine.
 /// </summary>
+[Collection(InProcessShowroom.Name)]
 public sealed class SceneAllocationTests(ITestOutputHelper output)
 {
     private const double Round = 10.0;

@@ -15,8 +15,8 @@ public sealed class CampaignLinkTests : IDisposable
     {
         host.World.Services.Set<IAppAnalytics>(analytics);
         links = DeepLinkService.Install(host.World);
+        // No frame has run yet: the links of each test come before the first, as one given on the command line does.
         controller = host.World.CreateObject("Campaigns").AddComponent<DynamicLinksRegistryAnalyticsController>();
-        host.Step();
     }
 
     public void Dispose() => host.Dispose();

@@ -39,6 +39,9 @@ public static class TemplateWriter
             Ref(f, "m_StartInteraction", PointId(definition.Points[0]));
             Ref(f, "m_Interactions", "interactions");
         });
+        // Each placing of the machine on the stage is one analytics event.
+        Component(json, "AnalyticsCustomEventController", "machine-analytics", f => f.WriteString("m_CustomEventName", "machine_" + name));
+        Component(json, "StartAnalyticsEvent", null, f => Ref(f, "m_Analytics", "machine-analytics"));
         Component(json, "StateMachine", "machine", f =>
         {
             f.WriteString("GraphFile", definition.Graph);
@@ -69,7 +72,7 @@ public static class TemplateWriter
         json.WriteStartArray("children");
         foreach (var point in definition.Points)
         {
-            Point(json, point, definition.Points[0], marker);
+            Point(json, name, point, definition.Points[0], marker);
         }
 
         json.WriteEndArray();
@@ -109,7 +112,7 @@ public static class TemplateWriter
         json.WriteEndObject();
     }
 
-    private static void Point(Utf8JsonWriter json, PointDefinition point, PointDefinition start, string marker)
+    private static void Point(Utf8JsonWriter json, string machine, PointDefinition point, PointDefinition start, string marker)
     {
         var id = PointId(point);
         json.WriteStartObject();
@@ -123,6 +126,8 @@ public static class TemplateWriter
             Bindings(f, "OnEnterInteract", [(id + "-camera-switch", "Teleport"), .. Actions(point, id, "Show")]);
             Bindings(f, "OnExitInteract", point == start ? Actions(point, id, "Hide") : [.. Actions(point, id, "Hide"), (id + "-camera-switch", "TeleportBack")]);
         });
+        Component(json, "AnalyticsCustomEventController", null, f => f.WriteString("m_CustomEventName", $"point_{machine}_{id["point-".Length..]}"));
+        Component(json, "AnalyticsCustonEventInteraction", null, _ => { });
         Component(json, "ChangeCameraController", id + "-camera-switch", f =>
         {
             if (point != start)

@@ -1,0 +1,60 @@
+using Showroom.App.Analytics;
+using Showroom.App.Tests.Speed;
+using Showroom.Interaction;
+using Showroom.Localization;
+using Showroom.Platform.Content;
+using Showroom.Platform.Content.Delivery;
+using Showroom.Platform.Hosting;
+using Showroom.Platform.Rendering;
+using Showroom.Platform.SceneFiles;
+using Showroom.Platform.Services;
+using Showroom.Scene;
+using static Showroom.App.Tests.Analytics.ExportedLogs;
+
+namespace Showroom.App.Tests.Analytics;
+
+/// <summary>The real showroom scene on the headless host, its analytics going through the outbox to a loopback collector.</summary>
+[Collection(InProcessShowroom.Name)]
+public sealed class ShowroomAnalyticsTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly LoopbackCollector collector = new();
+    private readonly string content = ContentLocator.FindContentFolder(AppContext.BaseDirectory)
+        ?? throw new InvalidOperationException("The tests run inside the repository; no content folder was found above them.");
+
+    public void Dispose()
+    {
+        collector.Dispose();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void AVisitorsJourneyReachesTheCollectorAsCustomAndCampaignEvents()
+    {
+        host.World.Services.Set(new Screen(1280, 720));
+        ContentServices.Install(host.World, ContentServices.OpenStore(Path.Combine(content, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
+        var links = DeepLinkService.Install(host.World);
+        host.Settings.SetString(AnalyticsServices.CollectorKey, collector.BaseAddress.AbsoluteUri);
+        using (AnalyticsServices.Start(host.World, host.DataFolder, null, "test"))
+        {
+            ShowroomScene.Load(host.World, content);
+            host.Step();
+            host.World.FindObjectOfType<LocalizationManager>()!.ChangeLanguage(LocalizationManager.Languages.eng_aus);
+            Assert.True(host.StepUntil(() => Entered("Overview") is not null, 60), "the start machine was not placed");
+            host.World.FindObjectsOfType<InteractionController>().Single(p => p.Name == "Cab").Interact();
+            links.Post("showroom://campaign?event_name=spring&source=fair");
+            host.Step();
+        }
+
+        var names = collector.Accepted.SelectMany(a => Names(a.Body)).ToArray();
+        Assert.Equal(
+            ["AUS_market_selected", "AUS_download_finished", "AUS_machine_tractorvantahp", "AUS_point_tractorvantahp_overview", "AUS_point_tractorvantahp_cab", "spring"],
+            names);
+        var campaign = collector.Accepted.SelectMany(a => Records(a.Body)).Last();
+        Assert.EndsWith("showroom.event.kind=campaign showroom.parameter.event_name=spring showroom.parameter.source=fair", campaign);
+        Assert.Contains("Campaign event: spring (event_name=spring, source=fair)", host.LogCapture.Messages(LogLevel.Info));
+    }
+
+    private InteractionController? Entered(string name) =>
+        host.World.FindObjectsOfType<InteractionController>().FirstOrDefault(p => p.interacted && p.Name == name);
+}

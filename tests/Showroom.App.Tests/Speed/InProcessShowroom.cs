@@ -1,0 +1,11 @@
+namespace Showroom.App.Tests.Speed;
+
+/// <summary>
+/// Tests that run the real showroom scene inside the test process: the scene keeps process-wide state (the market,
+/// the opened packages, the active camera), so two of them must not run at the same time.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class InProcessShowroom
+{
+    public const string Name = "The real showroom scene in the test process";
+}
