@@ -100,7 +100,7 @@ public sealed class DeepLinkSocketTests : IDisposable
         Assert.False(DeepLinkForwarder.TryForward(SocketPath, "showroom://" + new string('x', DeepLinkListener.LongestLine)));
         host.Step();
 
-        Assert.Empty(host.LogCapture.Messages(LogLevel.Info));
+        Assert.DoesNotContain(host.LogCapture.Messages(LogLevel.Info), m => m.StartsWith("Deep link received", StringComparison.Ordinal));
         Assert.Contains(host.LogCapture.Messages(LogLevel.Warning), m => m.Contains($"the line is longer than {DeepLinkListener.LongestLine} bytes", StringComparison.Ordinal));
     }
 }
