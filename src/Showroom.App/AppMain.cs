@@ -3,6 +3,7 @@ using Showroom.App.Analytics;
 using Showroom.App.CommandLine;
 using Showroom.App.DataFolders;
 using Showroom.App.DeepLinks;
+using Showroom.App.Desktop;
 using Showroom.Platform.Content;
 using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
@@ -28,6 +29,7 @@ public static class AppMain
 
     /// <summary>How long a second instance waits for the holder of the data folder to listen for its link.</summary>
     private static readonly TimeSpan StartingHolderWait = TimeSpan.FromSeconds(10);
+    private const string WebBaseKey = "WebBase";
 
     public static int Run(string[] args)
     {
@@ -133,7 +135,9 @@ public static class AppMain
         world.Services.Set(screen);
         var application = new Application(Version, dataFolder, content) { ReducedMotion = options.ReducedMotion };
         world.Services.Set(application);
-        world.Services.Set(new SettingsStore(Path.Combine(dataFolder, SettingsFile), log));
+        var settings = new SettingsStore(Path.Combine(dataFolder, SettingsFile), log);
+        world.Services.Set(settings);
+        WebLinks.Use(new WebLinks(DesktopWebOpener.ForThisSystem(), WebBase(options, settings, log), log));
         ContentServices.Install(world, ContentServices.OpenStore(options.Store ?? Path.Combine(content, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
         log.Info($"Showroom {Version}: content {content}, data {dataFolder}");
         if (options.InputScript is { } scriptPath)
@@ -185,6 +189,24 @@ public static class AppMain
         var frameCount = host.Run(new RunLimits(options.FixedStep, options.Frames, options.ScreenshotPath, options.ScreenshotFrame));
         log.Info($"Quit after {frameCount} frames, {host.Renderer.SkippedFrames} of them unchanged and not drawn again.");
         return ExitCodes.Ok;
+    }
+
+    /// <summary>The hosting page: the command line's, else the settings' <see cref="WebBaseKey"/> when it is a web address, else none.</summary>
+    private static string? WebBase(AppOptions options, SettingsStore settings, Log log)
+    {
+        if (options.WebBase is not null || !settings.HasKey(WebBaseKey))
+        {
+            return options.WebBase;
+        }
+
+        var saved = settings.GetString(WebBaseKey);
+        if (WebAddressRule.Refusal(saved) is null && WebAddressRule.KindOf(saved) == WebAddressKind.Page)
+        {
+            return saved;
+        }
+
+        log.Warning($"The settings' \"{WebBaseKey}\" is not a web page's address and is ignored: \"{WebAddressRule.ForLog(saved)}\".");
+        return null;
     }
 
     private static InputScript? ReadInputScript(string path, Log log)

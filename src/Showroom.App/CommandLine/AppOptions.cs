@@ -35,6 +35,9 @@ public sealed record AppOptions
 
     public string? DeepLink { get; init; }
 
+    /// <summary>The address of the page that hosts the showroom, from which relative links and video addresses start.</summary>
+    public string? WebBase { get; init; }
+
     /// <summary>The analytics collector's base address (OpenTelemetry logs are posted to its /v1/logs).</summary>
     public Uri? AnalyticsCollector { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Showroom.Platform.Services;
 
 namespace Showroom.App.CommandLine;
 
@@ -25,6 +26,8 @@ public static class AppOptionsParser
           --reduced-motion           cut between camera views instead of blending (M switches)
           --always-redraw            draw every frame, even when nothing on screen changed (for measuring)
           --analytics URL            send analytics to this OpenTelemetry collector (logs over HTTP)
+          --web-base URL             the page that hosts the showroom (http or https); relative links and video
+                                     addresses start from it (default: the settings' "WebBase", else none)
           validate                   check scenes, templates and packages; exit code 1 with the problems
           install                    add the showroom to the desktop's applications and open showroom:// links
                                      with it (with --data or --analytics, the desktop starts it with those)
@@ -61,6 +64,7 @@ public static class AppOptionsParser
                 "--reduced-motion" => options with { ReducedMotion = true },
                 "--always-redraw" => options with { AlwaysRedraw = true },
                 "--analytics" => options with { AnalyticsCollector = Collector(Value()) },
+                "--web-base" => options with { WebBase = WebBase(Value()) },
                 "validate" when i == 0 => options with { Command = AppCommand.Validate },
                 "install" when i == 0 => options with { Command = AppCommand.Install },
                 "uninstall" when i == 0 => options with { Command = AppCommand.Uninstall },
@@ -118,6 +122,11 @@ public static class AppOptionsParser
     private static Uri Collector(string value) => Analytics.CollectorClient.IsUsable(value, out var address)
         ? address
         : throw new AppOptionsException($"--analytics '{value}' is not a collector address; expected http:// or https:// without a password, e.g. http://localhost:4318.");
+
+    private static string WebBase(string value) =>
+        WebAddressRule.Refusal(value) is null && WebAddressRule.KindOf(value) == WebAddressKind.Page
+            ? value
+            : throw new AppOptionsException($"--web-base '{value}' is not a web page's address; expected http:// or https:// with a host, e.g. https://showroom.example.com/.");
 
     private static int PositiveInt(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0

@@ -437,6 +437,7 @@ internal sealed class SceneFileReader
             sharedContext.Converters.Add(new ReferenceConverter(this));
             sharedContext.Converters.Add(new CurveConverter());
             sharedContext.Converters.Add(new TextFileConverter(options.ContentFolder));
+            sharedContext.Converters.Add(new TextListFileConverter(options.ContentFolder));
         }
 
         sharedContext.Restart();
