@@ -26,10 +26,10 @@ public static class AppMain
     private const int DefaultHeight = 720;
     private const string SettingsFile = "settings.json";
     private const string LogFile = "showroom.log";
+    private const string WebBaseKey = "WebBase";
 
     /// <summary>How long a second instance waits for the holder of the data folder to listen for its link.</summary>
     private static readonly TimeSpan StartingHolderWait = TimeSpan.FromSeconds(10);
-    private const string WebBaseKey = "WebBase";
 
     public static int Run(string[] args)
     {
