@@ -3,6 +3,17 @@ using Showroom.Fuzz;
 using Showroom.Platform.Hosting;
 
 // dotnet run -c Release --project fuzz/Showroom.Fuzz -- [target ...] [--inputs N] [--minutes M] [--seed S]
+// dotnet run -c Release --project fuzz/Showroom.Fuzz -- replay TARGET FILE
+if (args is ["replay", var replayed, var findingFile])
+{
+    var folder = ContentLocator.FindContentFolder() ?? throw new DirectoryNotFoundException("no content folder found");
+    var target = FuzzTargets.All(folder).Single(t => t.Name == replayed);
+    target.Run(File.ReadAllBytes(findingFile));
+    Console.WriteLine($"{replayed}: {findingFile} ran without a fault");
+    (target as IDisposable)?.Dispose();
+    return 0;
+}
+
 var inputs = int.MaxValue;
 var minutes = 0.0;
 var seed = 1;

@@ -204,6 +204,7 @@ public sealed class ModelImporterTests : IDisposable
         { "an infinite scale", () => HandMadeBakedModel(-1, 0, 0, ".png", pose: [0, 0, 0, 0, 0, 0, 1, float.PositiveInfinity, 1, 1]), "node 'Part' has a position, rotation or scale that is not a finite number" },
         { "a rotation of length 2", () => HandMadeBakedModel(-1, 0, 0, ".png", pose: [0, 0, 0, 0, 0, 0, 2, 1, 1, 1]), "node 'Part' has a rotation of length 2; a rotation is a unit quaternion" },
         { "an infinite vertex", () => HandMadeBakedModel(-1, 0, 0, ".png", vertexX: float.NegativeInfinity), "Mesh 'Triangle' has a vertex position that is not a finite number." },
+        { "a glTF accessor claiming a hundred million positions over twelve bytes", () => GlbFiles.WithPositionCount(100_000_000), "accessor 0 claims 100000000 elements, more than its buffer holds" },
         { "a glTF translation beyond float range", () => GlbFiles.WithNodes("""[{"translation":[1e39,0,0]}]"""), "it is not a readable glTF binary" },
     };
 
@@ -217,6 +218,14 @@ public sealed class ModelImporterTests : IDisposable
 
         var error = Assert.Single(host.LogCapture.Messages(LogLevel.Error));
         Assert.True(error.Contains(expected, StringComparison.Ordinal), $"{fault}: {error}");
+    }
+
+    [Fact]
+    public void BytesShorterThanABakedModelsStartAreRefusedByTheReader()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => BakedModelReader.Read(Bake(GlbFiles.Machine())[..2], "machine", _ => { }, files));
+
+        Assert.Equal("it does not start as a baked model does", error.Message);
     }
 
     [Fact]

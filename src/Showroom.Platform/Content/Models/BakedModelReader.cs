@@ -18,6 +18,11 @@ internal static class BakedModelReader
     /// <param name="own">Receives each mesh, material and texture made, for releasing with the model.</param>
     public static Template Read(ReadOnlyMemory<byte> bytes, string name, Action<EngineObject> own, AssetFileCache files)
     {
+        if (!IsBakedModel(bytes.Span))
+        {
+            throw new InvalidDataException("it does not start as a baked model does");
+        }
+
         var model = MemoryMarshal.TryGetArray(bytes, out var segment) ? segment : new ArraySegment<byte>(bytes.ToArray());
         var cursor = new BakedModelCursor(model[BakedModelLayout.Magic.Length..]);
         var version = cursor.ReadInt32("the format version");
