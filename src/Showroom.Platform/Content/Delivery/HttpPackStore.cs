@@ -16,6 +16,9 @@ public sealed class HttpPackStore : IPackStore, IDisposable
 {
     private const int ChunkSize = 1 << 18;
 
+    /// <summary>Marks the store's own refusals, which are passed on as they are rather than worded as a broken connection.</summary>
+    private const string TransferFault = "showroom.transfer";
+
     private readonly Uri baseAddress;
     private readonly HttpClient client;
     private (EntityTagHeaderValue Tag, PackIndex Index)? lastIndex;
@@ -128,9 +131,6 @@ public sealed class HttpPackStore : IPackStore, IDisposable
     }
 
     public void Dispose() => client.Dispose();
-
-    /// <summary>Marks the store's own refusals, which are passed on as they are rather than worded as a broken connection.</summary>
-    private const string TransferFault = "showroom.transfer";
 
     private async Task Copy(Uri url, PackIndexEntry pack, Stream body, FileStream part, Action<long> written, CancellationTokenSource deadline)
     {
