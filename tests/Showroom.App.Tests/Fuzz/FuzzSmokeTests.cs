@@ -3,7 +3,12 @@ using Showroom.Platform.Hosting;
 
 namespace Showroom.App.Tests.Fuzz;
 
-/// <summary>A short run of every fuzz target with a fixed seed: the inputs that once crashed or exhausted the app stay fixed.</summary>
+/// <summary>
+/// A short run of every fuzz target with a fixed seed: the inputs that once crashed or exhausted the app stay fixed.
+/// The targets read the showroom's scene and data assets, whose loading touches process-wide state, so they do not
+/// run beside the tests that run the real scene in this process.
+/// </summary>
+[Collection(Speed.InProcessShowroom.Name)]
 public sealed class FuzzSmokeTests
 {
     private static readonly string Content = ContentLocator.FindContentFolder() ?? throw new DirectoryNotFoundException("no content folder");
