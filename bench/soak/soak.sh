@@ -5,7 +5,8 @@
 #
 #   bench/soak/soak.sh [minutes=10] [seed=15] [out=soak-out]
 #
-# Writes <out>/soak.input (the script), <out>/rss.csv (seconds,kilobytes) and <out>/app.log (the app's output).
+# Writes <out>/soak.input (the script), <out>/rss.csv (seconds and the resident kilobytes: all, anonymous memory,
+# file-backed pages) and <out>/app.log (the app's output); the app's own log with its times is <out>/data/showroom.log.
 set -euo pipefail
 minutes=${1:-10}
 seed=${2:-15}
@@ -42,7 +43,7 @@ xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$out/app/Showroom.App.dll" \
     > "$out/app.log" 2>&1 &
 runner=$!
 
-echo "seconds,kilobytes" > "$out/rss.csv"
+echo "seconds,rss_kb,anon_kb,file_kb" > "$out/rss.csv"
 start=$(date +%s)
 pid=""
 while kill -0 "$runner" 2>/dev/null; do
@@ -51,8 +52,8 @@ while kill -0 "$runner" 2>/dev/null; do
         [ -z "$pid" ] && pid=$(pgrep -f "dotnet $out/app/Showroom.App.dll" -n || true)
     fi
     if [ -n "$pid" ] && [ -r "/proc/$pid/status" ]; then
-        rss=$(awk '/VmRSS/ { print $2 }' "/proc/$pid/status")
-        echo "$(( $(date +%s) - start )),$rss" >> "$out/rss.csv"
+        sample=$(awk '/^VmRSS/ { r = $2 } /^RssAnon/ { a = $2 } /^RssFile/ { f = $2 } END { print r "," a "," f }' "/proc/$pid/status")
+        echo "$(( $(date +%s) - start )),$sample" >> "$out/rss.csv"
     fi
     sleep 5
 done
