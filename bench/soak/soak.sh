@@ -48,8 +48,7 @@ start=$(date +%s)
 pid=""
 while kill -0 "$runner" 2>/dev/null; do
     if [ -z "$pid" ]; then
-        pid=$(pgrep -f "$out/app/Showroom.App.dll" -n -P "$(pgrep -P "$runner" -d, || echo 0)" 2>/dev/null || true)
-        [ -z "$pid" ] && pid=$(pgrep -f "dotnet $out/app/Showroom.App.dll" -n || true)
+        pid=$(pgrep -n -f "^dotnet $out/app/Showroom.App.dll" || true)
     fi
     if [ -n "$pid" ] && [ -r "/proc/$pid/status" ]; then
         sample=$(awk '/^VmRSS/ { r = $2 } /^RssAnon/ { a = $2 } /^RssFile/ { f = $2 } END { print r "," a "," f }' "/proc/$pid/status")
