@@ -47,6 +47,7 @@ public sealed class PackageCheckTests : IDisposable
     [InlineData("""{"format":1,"packs":[null]}""", "store/index.json: pack 1 is null; expected an object with name, file, size and sha256")]
     [InlineData("""{"format":1,"packs":null}""", "store/index.json")]
     [InlineData("null", "store/index.json: expected an object, found null")]
+    [InlineData("""{"\ud800":1,"format":1,"packs":[]}""", "store/index.json")]
     public void ABrokenIndexIsOneProblemNotACrash(string index, string expected)
     {
         Directory.CreateDirectory(Path.Combine(content, "store"));
