@@ -18,7 +18,7 @@ public sealed class KeyboardNavigation : Behaviour
 
     protected override void Update()
     {
-        if (World!.Services.Get<InputState>() is not { } input)
+        if (World!.Services.Get<InputState>() is not { } input || input.KeyboardClaim is not null)
         {
             return;
         }
