@@ -15,7 +15,9 @@ root=$(cd "$(dirname "$0")/../.." && pwd)
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
 
-dotnet build -c Release "$root/src/Showroom.App" -o "$out/app" >/dev/null
+# Built where it finds the content folder above itself.
+dotnet build -c Release "$root/src/Showroom.App" >/dev/null
+app="$root/src/Showroom.App/bin/Release/net10.0/Showroom.App.dll"
 
 # Events spread over the run: about 12 a second on average, each followed by a short wait.
 awk -v seed="$seed" -v seconds="$((minutes * 60))" 'BEGIN {
@@ -38,7 +40,9 @@ awk -v seed="$seed" -v seconds="$((minutes * 60))" 'BEGIN {
 }' > "$out/soak.input"
 
 frames=$((minutes * 60 * 60))
-xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$out/app/Showroom.App.dll" \
+# The run ends after the script's frames or the minutes of wall-clock time, whichever comes first: on a slow or
+# busy machine the window draws fewer frames a second than the script's clock counts.
+timeout --signal=TERM "$((minutes * 60 + 30))" xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$app" \
     --data "$out/data" --size 1280x720 --input "$out/soak.input" --fixed-step 0.0166667 --frames "$frames" \
     > "$out/app.log" 2>&1 &
 runner=$!
@@ -48,7 +52,7 @@ start=$(date +%s)
 pid=""
 while kill -0 "$runner" 2>/dev/null; do
     if [ -z "$pid" ]; then
-        pid=$(pgrep -n -f "^dotnet $out/app/Showroom.App.dll" || true)
+        pid=$(pgrep -n -f "^dotnet $app" || true)
     fi
     if [ -n "$pid" ] && [ -r "/proc/$pid/status" ]; then
         sample=$(awk '/^VmRSS/ { r = $2 } /^RssAnon/ { a = $2 } /^RssFile/ { f = $2 } END { print r "," a "," f }' "/proc/$pid/status")
