@@ -1,6 +1,7 @@
 using Showroom.Platform.Animation;
 using Showroom.Platform.Content;
 using Showroom.Platform.SceneFiles;
+using Showroom.Consultant;
 using Showroom.Scene;
 
 namespace Showroom.App;
@@ -15,6 +16,7 @@ public static class ContentValidation
             new SceneFileCheck(ShowroomTypes.Registry),
             new StateGraphCheck(StateHandlerTypes.Shared, ShowroomTypes.Registry),
             new PackageCheck(ShowroomTypes.Registry),
+            new ChatScriptCheck(),
         ]).Validate(contentFolder);
         foreach (var problem in problems)
         {

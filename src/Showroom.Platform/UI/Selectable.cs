@@ -23,9 +23,12 @@ public abstract class Selectable : Behaviour
 
     public bool IsPressed => pressCount > 0;
 
+    /// <summary>The keyboard is on this control: it looks as it does with the pointer over it.</summary>
+    public bool HasFocus;
+
     public SelectableLook Look => !IsInteractable() ? SelectableLook.Disabled
         : IsPressed ? SelectableLook.Pressed
-        : IsHovered ? SelectableLook.Hover
+        : IsHovered || HasFocus ? SelectableLook.Hover
         : SelectableLook.Normal;
 
     /// <summary>The graphic that shows this control's look.</summary>
