@@ -26,14 +26,17 @@ internal static class AppProcess
     public static Result RunInWindow(params string[] args) => RunInWindow(null, args);
 
     /// <summary>Runs the app in a window, handing each line it writes to standard error to <paramref name="onErrorLine"/> as it comes.</summary>
-    public static Result RunInWindow(Action<string>? onErrorLine, params string[] args)
+    public static Result RunInWindow(Action<string>? onErrorLine, params string[] args) => RunInWindow(onErrorLine, null, args);
+
+    /// <summary>Runs the app in a window with some environment variables of its own (a PATH with stand-ins for desktop programs).</summary>
+    public static Result RunInWindow(Action<string>? onErrorLine, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return Run("dotnet", [Program, .. args], onErrorLine);
+            return Run("dotnet", [Program, .. args], onErrorLine, environment: environment);
         }
 
-        return Run(FindOnPath("xvfb-run")!, ["-a", "-s", "-screen 0 1920x1080x24", "dotnet", Program, .. args], onErrorLine);
+        return Run(FindOnPath("xvfb-run")!, ["-a", "-s", "-screen 0 1920x1080x24", "dotnet", Program, .. args], onErrorLine, environment: environment);
     }
 
     public static Result RunHeadless(params string[] args) => Run("dotnet", [Program, .. args], null);
@@ -41,9 +44,15 @@ internal static class AppProcess
     /// <summary>Runs the program as on a machine without any display.</summary>
     public static Result RunWithoutDisplay(params string[] args) => Run("dotnet", [Program, .. args], null, withoutDisplay: true);
 
-    private static Result Run(string file, IEnumerable<string> args, Action<string>? onErrorLine, bool withoutDisplay = false)
+    private static Result Run(string file, IEnumerable<string> args, Action<string>? onErrorLine, bool withoutDisplay = false,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");
