@@ -1,5 +1,7 @@
 using System.Numerics;
+using Showroom.Scene;
 using Showroom.Stage;
+using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Rendering;
@@ -15,11 +17,17 @@ internal static class BenchScene
 {
     private const int SegmentsPerPart = 125;
 
-    public static World Create(string contentFolder, int width, int height)
+    /// <param name="store">The pack store behind the world's asset delivery, for a world that opens the showroom scene.</param>
+    public static World Create(string contentFolder, int width, int height, IPackStore? store = null)
     {
         var world = new World(new Log(new StandardErrorLogSink()));
-        world.Services.Set(new Screen(width, height));
-        world.Services.Set(new Application("bench", Path.GetTempPath(), contentFolder));
+        WorldServices.Register(world, new WorldServiceOptions
+        {
+            Screen = new Screen(width, height),
+            Application = new Application("bench", Path.GetTempPath(), contentFolder),
+            Store = store,
+            Types = ShowroomTypes.Registry,
+        });
         return world;
     }
 

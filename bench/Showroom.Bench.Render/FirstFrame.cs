@@ -32,8 +32,7 @@ internal static class FirstFrame
             return 0;
         }
 
-        var world = BenchScene.Create(Content.Folder, Content.Width, Content.Height);
-        ContentServices.Install(world, ContentServices.OpenStore(Path.Combine(Content.Folder, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
+        var world = BenchScene.Create(Content.Folder, Content.Width, Content.Height, ContentServices.OpenStore(Path.Combine(Content.Folder, PackageCheck.StoreFolder)));
         using var host = RaylibHost.Open(world, new WindowOptions(Content.Width, Content.Height, false, "Showroom"), Content.Folder);
         if (host is null)
         {

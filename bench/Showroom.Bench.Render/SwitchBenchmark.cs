@@ -42,15 +42,18 @@ internal static class SwitchBenchmark
         using var text = new SkiaTextRasterizer(Path.Combine(Content.Folder, "fonts"));
         try
         {
-            world.Services.Set(new Screen(Content.Width, Content.Height));
-            world.Services.Set(new Application("bench", data.FullName, Content.Folder) { ReducedMotion = reducedMotion });
             var settings = new SettingsStore(Path.Combine(data.FullName, "settings.json"), world.Log);
             settings.SetInt("language", 0);
             settings.SetInt("RegionSelected", 1);
-            world.Services.Set(settings);
-            ContentServices.Install(world, ContentServices.OpenStore(Path.Combine(Content.Folder, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
-            world.Services.Set<ITextRasterizer>(text);
-            InputSystem.Install(world);
+            WorldServices.Register(world, new WorldServiceOptions
+            {
+                Screen = new Screen(Content.Width, Content.Height),
+                Application = new Application("bench", data.FullName, Content.Folder) { ReducedMotion = reducedMotion },
+                Settings = settings,
+                Text = text,
+                Store = ContentServices.OpenStore(Path.Combine(Content.Folder, PackageCheck.StoreFolder)),
+                Types = ShowroomTypes.Registry,
+            });
             ShowroomScene.Load(world, Content.Folder);
             var clock = new FrameClock(world);
             clock.RunUntilTouchable(sink, 1);

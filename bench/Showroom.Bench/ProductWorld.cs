@@ -1,6 +1,7 @@
 using Showroom.Platform.Content;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
+using Showroom.Platform.Rendering;
 using Showroom.Platform.SceneFiles;
 using Showroom.Platform.Services;
 
@@ -16,7 +17,7 @@ public sealed class ProductWorld
     {
         Log = new Log(Sink);
         World = new World(Log);
-        World.Services.Set(new Application("bench", Path.GetTempPath(), contentFolder));
+        WorldServices.Register(World, new WorldServiceOptions { Screen = new Screen(1280, 720), Application = new Application("bench", Path.GetTempPath(), contentFolder) });
         SceneTypeRegistry.Default.Register(typeof(Showroom.Interaction.ProductInteractionController).Assembly);
         var cache = new AssetFileCache(Path.Combine(Path.GetTempPath(), "showroom-bench-cache"));
         Importers = ContentImporters.Create(new SceneFileOptions(SceneTypeRegistry.Default), cache, Log);

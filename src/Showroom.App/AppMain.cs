@@ -75,14 +75,22 @@ public static class AppMain
     private static int RunWorld(AppOptions options, string content, string dataFolder, Log log, string socket)
     {
         var world = new World(log);
-        var screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = options.FullScreen };
-        world.Services.Set(screen);
         var application = new Application(Version, dataFolder, content) { ReducedMotion = options.ReducedMotion };
-        world.Services.Set(application);
+
+        // Headless, labels are laid out with the same shaped text as in the window, though nothing is drawn; the
+        // window brings its own.
+        using var text = options.Headless ? new SkiaTextRasterizer(Path.Combine(content, "fonts")) : null;
         var settings = new SettingsStore(Path.Combine(dataFolder, SettingsFile), log);
-        world.Services.Set(settings);
+        var input = WorldServices.Register(world, new WorldServiceOptions
+        {
+            Screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = options.FullScreen },
+            Application = application,
+            Settings = settings,
+            Text = text,
+            Store = ContentServices.OpenStore(options.Store ?? Path.Combine(content, PackageCheck.StoreFolder)),
+            Types = ShowroomTypes.Registry,
+        });
         WebLinks.Use(new WebLinks(DesktopWebOpener.ForThisSystem(), WebBase(options, settings, log), log));
-        ContentServices.Install(world, ContentServices.OpenStore(options.Store ?? Path.Combine(content, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
         log.Info($"Showroom {Version}: content {content}, data {dataFolder}");
         if (options.InputScript is { } scriptPath)
         {
@@ -92,7 +100,7 @@ public static class AppMain
             }
 
             // Set before the window opens, the script takes the place of the devices.
-            InputSystem.Install(world).Source = new InputScriptPlayer(script);
+            input.Source = new InputScriptPlayer(script);
         }
 
         using var analytics = AnalyticsServices.Start(world, dataFolder, options.AnalyticsCollector, Version);
@@ -106,10 +114,6 @@ public static class AppMain
 
         if (options.Headless)
         {
-            // Labels are laid out with the same shaped text as in the window, though nothing is drawn.
-            using var text = new SkiaTextRasterizer(Path.Combine(content, "fonts"));
-            world.Services.Set<ITextRasterizer>(text);
-            InputSystem.Install(world);
             ShowroomScene.Load(world, content);
             var step = options.FixedStep ?? HeadlessHost.DefaultStep;
             for (var frame = 0; !application.QuitRequested && (options.Frames is not { } frames || frame < frames); frame++)

@@ -29,13 +29,15 @@ public sealed class HeadlessHost : IDisposable
         Log = new Log(LogCapture);
         World = new World(Log);
         Screen = new Screen(1920, 1080);
-        World.Services.Set(Screen);
         Application = new Application("0.0.0-test", DataFolder, ContentLocator.FindContentFolder() ?? DataFolder);
-        World.Services.Set(Application);
         Settings = new SettingsStore(Path.Combine(DataFolder, "settings.json"), Log);
-        World.Services.Set(Settings);
-        World.Services.Set<ITextRasterizer>(new FixedAdvanceTextRasterizer());
-        Input = InputSystem.Install(World);
+        Input = WorldServices.Register(World, new WorldServiceOptions
+        {
+            Screen = Screen,
+            Application = Application,
+            Settings = Settings,
+            Text = new FixedAdvanceTextRasterizer(),
+        });
     }
 
     /// <summary>Adds package loading from <paramref name="store"/>, as the app does, with the types of the loaded assemblies.</summary>

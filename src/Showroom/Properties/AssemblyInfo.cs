@@ -1,1 +1,2 @@
 [assembly: Showroom.Platform.Core.SceneTypes]
+[assembly: Showroom.Platform.Hosting.ProcessState(typeof(Showroom.Utilities.ShowroomProcessState))]

@@ -15,6 +15,7 @@ namespace Showroom.App.Tests.Analytics;
 
 /// <summary>The real showroom scene on the headless host, its analytics going through the outbox to a loopback collector.</summary>
 [Collection(InProcessShowroom.Name)]
+[Showroom.Tests.Shared.FreshProcessState]
 public sealed class ShowroomAnalyticsTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -51,11 +51,15 @@ internal static class SceneAreas
         var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory)
             ?? throw new InvalidOperationException("The tests run inside the repository; no content folder was found above them.");
         var world = new World(new Log(new CapturingLogSink()));
-        world.Services.Set(new Screen(Width, Height));
-        world.Services.Set(new Application("test", Path.GetTempPath(), content));
-        world.Services.Set<ITextRasterizer>(new SkiaTextRasterizer(Path.Combine(content, "fonts")));
         var store = Directory.CreateTempSubdirectory("showroom-areas-");
-        ContentServices.Install(world, ContentServices.OpenStore(store.FullName), new SceneFileOptions(ShowroomTypes.Registry));
+        WorldServices.Register(world, new WorldServiceOptions
+        {
+            Screen = new Screen(Width, Height),
+            Application = new Application("test", Path.GetTempPath(), content),
+            Text = new SkiaTextRasterizer(Path.Combine(content, "fonts")),
+            Store = ContentServices.OpenStore(store.FullName),
+            Types = ShowroomTypes.Registry,
+        });
         var result = ShowroomScene.Load(world, content);
         store.Delete(recursive: true);
         return result.Problems.Count == 0

@@ -1,3 +1,4 @@
+using Showroom.App.Tests.Speed;
 using Showroom.App.Tests.Text;
 using Showroom.Platform.Hosting;
 using SkiaSharp;
@@ -12,6 +13,8 @@ namespace Showroom.App.Tests.EndToEnd;
 /// A visitor's steps through the showroom in the window, driven by input scripts on a fixed clock, each test in
 /// a data folder of its own: what the pictures show and what the log says.
 /// </summary>
+[Collection(InProcessShowroom.Name)]
+[Showroom.Tests.Shared.FreshProcessState]
 public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
 {
     private const int Thai = 5;

@@ -26,17 +26,20 @@ internal sealed class HeadlessShowroom : IDisposable
             ?? throw new InvalidOperationException("The tests run inside the repository; no content folder was found above them.");
         Log = new Log(log);
         World = new World(Log);
-        World.Services.Set(new Screen(1280, 720));
-        World.Services.Set(new Application("test", data.FullName, content));
         var settings = new SettingsStore(Path.Combine(data.FullName, "settings.json"), Log);
         settings.SetInt("language", market);
         settings.SetInt("RegionSelected", 1);
         settings.Save();
-        World.Services.Set(settings);
-        ContentServices.Install(World, ContentServices.OpenStore(Path.Combine(content, PackageCheck.StoreFolder)), new SceneFileOptions(ShowroomTypes.Registry));
         text = new SkiaTextRasterizer(Path.Combine(content, "fonts"));
-        World.Services.Set<ITextRasterizer>(text);
-        Input = InputSystem.Install(World);
+        Input = WorldServices.Register(World, new WorldServiceOptions
+        {
+            Screen = new Screen(1280, 720),
+            Application = new Application("test", data.FullName, content),
+            Settings = settings,
+            Text = text,
+            Store = ContentServices.OpenStore(Path.Combine(content, PackageCheck.StoreFolder)),
+            Types = ShowroomTypes.Registry,
+        });
         ShowroomScene.Load(World, content);
     }
 

@@ -11,6 +11,7 @@ namespace Showroom.App.Tests.Speed;
 /// so the result is the same on any machine.
 /// </summary>
 [Collection(InProcessShowroom.Name)]
+[Showroom.Tests.Shared.FreshProcessState]
 public sealed class SceneAllocationTests(ITestOutputHelper output)
 {
     private const double Round = 10.0;

@@ -25,7 +25,6 @@ public sealed class OrbitCameraTests : IDisposable
 
     public void Dispose()
     {
-        CameraInput.Provider = CameraInput.NoInput;
         host.Dispose();
     }
 

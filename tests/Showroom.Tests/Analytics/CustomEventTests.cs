@@ -16,13 +16,11 @@ public sealed class CustomEventTests : IDisposable
 
     public CustomEventTests()
     {
-        LocalizationManager.ResetProcessState();
         host.World.Services.Set<IEngineAnalytics>(analytics);
     }
 
     public void Dispose()
     {
-        LocalizationManager.ResetProcessState();
         host.Dispose();
     }
 

@@ -18,13 +18,7 @@ public sealed class MenuSwitchTests : IDisposable
 
     private readonly HeadlessHost host = new();
 
-    public MenuSwitchTests() => LocalizationManager.ResetProcessState();
-
-    public void Dispose()
-    {
-        LocalizationManager.ResetProcessState();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void TheSwitchTurnsAnalyticsOffAndOnForLaterRunsAndItsLabelSaysSoInTheMarketsWords()

@@ -15,13 +15,11 @@ public sealed class AssetPackAsyncLoaderTests : IDisposable
 
     public AssetPackAsyncLoaderTests()
     {
-        AssetPackAsyncLoader.ResetProcessState();
         runner = host.World.CreateObject("Runner").AddComponent<Runner>();
     }
 
     public void Dispose()
     {
-        AssetPackAsyncLoader.ResetProcessState();
         host.Dispose();
     }
 
@@ -170,7 +168,6 @@ public sealed class AssetPackAsyncLoaderTests : IDisposable
     [InlineData(LocalizationManager.Languages.thai_, true, 1)]
     public void RemovingDownloadsTakesEachProductsPackForTheCurrentMarket(LocalizationManager.Languages market, bool stillThere, int warnings)
     {
-        LocalizationManager.ResetProcessState();
         var manager = new SceneObject("Localization").AddComponent<LocalizationManager>();
         manager.localizationJson = """{ "m_LocalizationContent": [ { "m_ID": "fensa", "m_LanguageContents": [ { "m_Lang": 1, "m_Text": "harvesterfensa" } ] } ] }""";
         host.World.Add(manager.SceneObject);
@@ -184,7 +181,6 @@ public sealed class AssetPackAsyncLoaderTests : IDisposable
 
         Assert.Equal(stillThere, AssetPackAsyncLoader.IsAssetPackDownloaded("harvesterfensa"));
         Assert.Equal(warnings, host.LogCapture.Messages(Platform.Services.LogLevel.Warning).Count);
-        LocalizationManager.ResetProcessState();
     }
 
     private SettledDelivery Store(params string[] packs)

@@ -76,8 +76,6 @@ public sealed class CatalogueScene : IDisposable
 
     public CatalogueScene(HeadlessHost? host = null, Func<ProductStore, ProductStore>? stock = null, Func<IAssetDelivery, IAssetDelivery>? wrap = null)
     {
-        LocalizationManager.ResetProcessState();
-        AssetPackAsyncLoader.ResetProcessState();
         ownsHost = host is null;
         Host = host ?? new HeadlessHost();
         var store = new ProductStore(Host);
@@ -170,8 +168,6 @@ public sealed class CatalogueScene : IDisposable
 
     public void Dispose()
     {
-        LocalizationManager.ResetProcessState();
-        AssetPackAsyncLoader.ResetProcessState();
         if (ownsHost)
         {
             Host.Dispose();

@@ -14,7 +14,6 @@ public sealed class PackageFileAsyncLoaderTests : IDisposable
 
     public PackageFileAsyncLoaderTests()
     {
-        PackageFileAsyncLoader.ResetProcessState();
         folder = Path.Combine(host.DataFolder, "readonly");
         Directory.CreateDirectory(folder);
         var store = new ProductStore(host);
@@ -27,7 +26,6 @@ public sealed class PackageFileAsyncLoaderTests : IDisposable
 
     public void Dispose()
     {
-        PackageFileAsyncLoader.ResetProcessState();
         host.Dispose();
     }
 

@@ -11,12 +11,8 @@ namespace Showroom.Tests.Catalogue;
 public sealed class SceneFileNamesTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-
-    public SceneFileNamesTests() => LocalizationManager.ResetProcessState();
-
     public void Dispose()
     {
-        LocalizationManager.ResetProcessState();
         host.Dispose();
     }
 

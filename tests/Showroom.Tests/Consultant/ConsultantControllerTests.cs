@@ -35,7 +35,6 @@ public sealed class ConsultantControllerTests : IDisposable
 
     public ConsultantControllerTests()
     {
-        ResetProcessState();
         WebLinks.Use(new WebLinks(opener, null, host.World.Log));
         var localization = new SceneObject("Localization");
         manager = localization.AddComponent<LocalizationManager>();
@@ -58,12 +57,7 @@ public sealed class ConsultantControllerTests : IDisposable
         host.World.Add(chat);
     }
 
-    public void Dispose()
-    {
-        WebLinks.Use(null);
-        ResetProcessState();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void TheStartNodeShowsItsBubbleAndItsAnswersBeforeTheFirstFrame()

@@ -20,8 +20,6 @@ public sealed class InteractionScene : IDisposable
 {
     public InteractionScene(bool mobile = false)
     {
-        CameraController.ResetProcessState();
-        CameraInput.Provider = CameraInput.NoInput;
         if (mobile)
         {
             Host.World.Services.Set(new Application("0.0.0-test", Host.DataFolder, Host.DataFolder, isMobile: true));
@@ -42,8 +40,6 @@ public sealed class InteractionScene : IDisposable
 
     public void Dispose()
     {
-        CameraController.ResetProcessState();
-        CameraInput.Provider = CameraInput.NoInput;
         Host.Dispose();
     }
 

@@ -15,12 +15,8 @@ public sealed class LocalizationManagerTests : IDisposable
 
     private readonly HeadlessHost host = new();
     private readonly List<Languages> announced = [];
-
-    public LocalizationManagerTests() => ResetProcessState();
-
     public void Dispose()
     {
-        ResetProcessState();
         host.Dispose();
     }
 

@@ -24,7 +24,6 @@ public sealed class MarketPickerTests : IDisposable
 
     public MarketPickerTests()
     {
-        ResetProcessState();
         var sceneObject = new SceneObject("Localization");
         manager = sceneObject.AddComponent<LocalizationManager>();
         manager.localizationJson = Table;
@@ -33,7 +32,6 @@ public sealed class MarketPickerTests : IDisposable
 
     public void Dispose()
     {
-        ResetProcessState();
         host.Dispose();
     }
 

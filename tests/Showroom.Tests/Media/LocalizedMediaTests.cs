@@ -21,7 +21,6 @@ public sealed class LocalizedMediaTests : IDisposable
 
     public LocalizedMediaTests()
     {
-        ResetProcessState();
         var root = host.World.CreateObject("media");
         root.SetActive(false);
         manager = root.AddComponent<LocalizationManager>();
@@ -30,12 +29,7 @@ public sealed class LocalizedMediaTests : IDisposable
         UsePage("https://showroom.example.com/app/index.html?market=2");
     }
 
-    public void Dispose()
-    {
-        WebLinks.Use(null);
-        ResetProcessState();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void TheVideoPathIsTheFirstRecordOfTheMarketAndNoneWithoutOne()

@@ -16,12 +16,8 @@ public sealed class VideoClipTests : IDisposable
 
     private readonly HeadlessHost host = new();
     private readonly FilmFolder films = new();
-
-    public VideoClipTests() => ResetProcessState();
-
     public void Dispose()
     {
-        ResetProcessState();
         films.Dispose();
         host.Dispose();
     }

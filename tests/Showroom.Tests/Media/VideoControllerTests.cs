@@ -22,7 +22,6 @@ public sealed class VideoControllerTests : IDisposable
 
     public VideoControllerTests()
     {
-        ResetProcessState();
         host.World.Services.Set(new Application("test", host.DataFolder, films.Content));
         var root = host.World.CreateObject("video");
         root.SetActive(false);
@@ -41,7 +40,6 @@ public sealed class VideoControllerTests : IDisposable
     public void Dispose()
     {
         player.CloseMedia();
-        ResetProcessState();
         films.Dispose();
         host.Dispose();
     }

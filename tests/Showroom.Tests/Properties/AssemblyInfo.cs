@@ -1,3 +1,4 @@
 // The showroom keeps process-wide state (the current market, the opened packages, the active camera), as a
-// running program does; tests that each stand for one run must not overlap.
+// running program does; each test stands for one run, so tests do not overlap and each starts afresh.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Showroom.Tests.Shared.FreshProcessState]

@@ -14,12 +14,8 @@ namespace Showroom.Tests.Scene;
 public sealed class ShowroomSceneTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-
-    public ShowroomSceneTests() => LocalizationManager.ResetProcessState();
-
     public void Dispose()
     {
-        LocalizationManager.ResetProcessState();
         host.Dispose();
     }
 

@@ -56,8 +56,11 @@ public sealed class RenderStage
     {
         var log = new Log(new StandardErrorLogSink());
         var world = new World(log);
-        world.Services.Set(new Screen(Width, Height));
-        world.Services.Set(new Application("render", Path.Combine(Path.GetTempPath(), "showroom-render"), content));
+        WorldServices.Register(world, new WorldServiceOptions
+        {
+            Screen = new Screen(Width, Height),
+            Application = new Application("render", Path.Combine(Path.GetTempPath(), "showroom-render"), content),
+        });
         using var host = RaylibHost.Open(world, new WindowOptions(Width, Height, false, "Showroom content builder"), content);
         if (host is null)
         {
