@@ -28,6 +28,7 @@ public static class ShowroomScene
         templates.FileResolvers.Add(pictures);
         options.FileResolvers.Add(templates);
         options.FileResolvers.Add(pictures);
+        world.Services.Set(new SceneLibrary(contentFolder, options));
         var result = SceneLoader.Load(world, Path.Combine(contentFolder, ScenePath), options);
         foreach (var problem in templates.Problems)
         {
