@@ -25,7 +25,7 @@ public static class ChatScriptRules
             }
             else if (!seen.Add(node.m_NodeID))
             {
-                Add($"{where}: the id is used by an earlier node, which is the one answers reach");
+                problems.Add(new ChatScriptProblem(index, $"{where}: the id is used by an earlier node, which is the one answers reach", RefusesScript: false));
             }
 
             if (string.IsNullOrWhiteSpace(node.m_ConsultantTxt))

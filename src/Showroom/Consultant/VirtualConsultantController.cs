@@ -83,7 +83,18 @@ public sealed class VirtualConsultantController : Behaviour
             }
         }
 
-        problems.AddRange(ChatScriptRules.Check(nodes, m_NodeToStart).Select(problem => problem.Message));
+        foreach (var problem in ChatScriptRules.Check(nodes, m_NodeToStart))
+        {
+            if (problem.RefusesScript)
+            {
+                problems.Add(problem.Message);
+            }
+            else
+            {
+                Log.Warning($"The chat script for {actualLanguage}: {problem.Message}.");
+            }
+        }
+
         if (problems.Count > 0)
         {
             Log.Error($"The chat script for {actualLanguage} is not used, so its chat stays empty: {string.Join("; ", problems)}.");
