@@ -36,9 +36,9 @@ public sealed record PackageSource(int Format, string Name, string Version, IRea
             throw new InvalidDataException($"{path}:{exception.LineNumber + 1}: {exception.Message}");
         }
 
-        if (source.Format != ContentFormat.Current)
+        if (Showroom.Platform.Data.FileFormats.Package.ProblemOfRead(source.Format) is { } formatProblem)
         {
-            throw new InvalidDataException($"{path}: format {source.Format} is not known; this builder reads format {ContentFormat.Current}");
+            throw new InvalidDataException($"{path}: {formatProblem}");
         }
 
         var writer = new ContentPackageWriter(source.Name, source.Version);

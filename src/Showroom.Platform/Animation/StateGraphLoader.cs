@@ -37,11 +37,27 @@ public static class StateGraphLoader
             return new StateGraphLoadResult(graph, reading.Context.Problems);
         }
 
-        reading.CheckMembers(root, GraphMembers);
-        if (root.Member("format") is { } format && !(format.Kind == JsonKind.Number && format.Number == 1))
+        if (root.Member("format") is { } format)
         {
-            reading.Context.Report(format, "expected format 1, the only graph format there is");
+            var found = FileFormat.Number(format, out var problem);
+            if (found is { } number && FileFormats.StateGraph.Refusal(number) is { } refusal)
+            {
+                problem = refusal;
+            }
+
+            if (problem.Length > 0)
+            {
+                reading.Context.Report(format, problem);
+                return new StateGraphLoadResult(graph, reading.Context.Problems);
+            }
+
+            if (found != FileFormats.StateGraph.Current && JsonText.Parse(FileFormats.StateGraph.Upgrade(text, found!.Value), source).Root is { } upgraded)
+            {
+                root = upgraded;
+            }
         }
+
+        reading.CheckMembers(root, GraphMembers);
 
         graph.ReducedMotionSpeed = reading.Number(root, "reducedMotionSpeed", 1f);
         if (graph.ReducedMotionSpeed <= 0f)

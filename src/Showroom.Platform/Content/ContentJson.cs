@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using Showroom.Platform.Data;
 
 namespace Showroom.Platform.Content;
 
@@ -8,9 +10,8 @@ namespace Showroom.Platform.Content;
 /// </summary>
 internal static class ContentJson
 {
-    public const int Format = ContentFormat.Current;
-
     public static JsonSerializerOptions Options => ContentJsonContext.Default.Options;
+
 
     public static bool IsSha256(string text) =>
         text.Length == 64 && text.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
@@ -21,6 +22,18 @@ internal static class ContentJson
     {
         try
         {
+            // A file of an earlier format is brought up to the current one before it meets the current layout.
+            if (FormatOf(json) is { } found && found != FileFormats.Package.Current)
+            {
+                if (FileFormats.Package.Refusal(found) is { } refusal)
+                {
+                    problem = $"{source}: {refusal}";
+                    return null;
+                }
+
+                json = FileFormats.Package.Upgrade(json, found);
+            }
+
             var value = JsonSerializer.Deserialize<T>(json, Options);
             problem = value is null ? $"{source}: expected an object, found null" : "";
             return value;
@@ -31,5 +44,29 @@ internal static class ContentJson
             problem = $"{where}: {exception.Message}";
             return null;
         }
+    }
+
+    /// <summary>The top-level "format" number of a JSON text, or null when it has none.</summary>
+    private static int? FormatOf(string json)
+    {
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+        {
+            return null;
+        }
+
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var isFormat = reader.ValueTextEquals("format"u8);
+            reader.Read();
+            if (isFormat)
+            {
+                return reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number) ? number : null;
+            }
+
+            reader.Skip();
+        }
+
+        return null;
     }
 }

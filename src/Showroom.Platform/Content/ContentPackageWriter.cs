@@ -30,7 +30,7 @@ public sealed class ContentPackageWriter(string name, string version)
         }
     }
 
-    public PackageManifest Manifest => new(ContentFormat.Current, name, version, [.. entries.Values.Select(e => e.Entry)]);
+    public PackageManifest Manifest => new(Data.FileFormats.Package.Current, name, version, [.. entries.Values.Select(e => e.Entry)]);
 
     public byte[] ToBytes()
     {

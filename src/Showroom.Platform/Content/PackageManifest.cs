@@ -27,9 +27,9 @@ public sealed record PackageManifest(int Format, string Name, string Version, IR
 
     private string? Problem(string source)
     {
-        if (Format != ContentJson.Format)
+        if (Data.FileFormats.Package.ProblemOfRead(Format) is { } formatProblem)
         {
-            return $"{source}: format {Format} is not known; this build reads format {ContentJson.Format}";
+            return $"{source}: {formatProblem}";
         }
 
         if (Name.Length == 0)

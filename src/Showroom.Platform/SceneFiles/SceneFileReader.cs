@@ -12,8 +12,6 @@ namespace Showroom.Platform.SceneFiles;
 /// </summary>
 internal sealed class SceneFileReader
 {
-    public const int Format = 1;
-
     private static readonly string[] DocumentMembers = ["format", "assets", "objects"];
     private static readonly string[] ObjectMembers = ["id", "name", "tag", "active", "transform", "components", "children"];
     private static readonly string[] InstanceMembers = ["id", "name", "tag", "active", "transform", "template", "overrides", "children"];
@@ -47,7 +45,7 @@ internal sealed class SceneFileReader
     public List<SceneObject> ReadDocument(string text)
     {
         var roots = new List<SceneObject>();
-        if (Parse(text) is not { } root || !CheckFormat(root, DocumentMembers, "a scene"))
+        if (ParseCurrent(text, DocumentMembers, "a scene") is not { } root)
         {
             return roots;
         }
@@ -88,7 +86,7 @@ internal sealed class SceneFileReader
     /// <summary>Reads a data-asset file: <c>{ "format": 1, "type": "...", "fields": { ... } }</c>.</summary>
     public DataAsset? ReadAssetFile(string text)
     {
-        if (Parse(text) is not { } root || !CheckFormat(root, ["format", "type", "fields"], "a data asset"))
+        if (ParseCurrent(text, ["format", "type", "fields"], "a data asset") is not { } root)
         {
             return null;
         }
@@ -111,29 +109,59 @@ internal sealed class SceneFileReader
         return parsed.Root;
     }
 
-    private bool CheckFormat(JsonItem root, string[] allowed, string what)
+    /// <summary>The root of a document of the current format, an earlier one brought up to it, or null when there is none.</summary>
+    private JsonItem? ParseCurrent(string text, string[] allowed, string what)
     {
+        if (Parse(text) is not { } root)
+        {
+            return null;
+        }
+
         if (root.Kind != JsonKind.Object)
         {
             Report(root, "", $"expected an object describing {what}, found {Describe(root)}");
-            return false;
+            return null;
         }
 
-        CheckMembers(root, allowed, "", what);
         var format = root.Member("format");
         if (format is null)
         {
-            Report(root, "", $"expected \"format\": {Format} at the top of {what}");
-            return false;
+            Report(root, "", $"expected \"format\": {options.Format.Current} at the top of {what}");
+            return null;
         }
 
-        if (format.Kind != JsonKind.Number || format.NumberText != Format.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        if (FileFormat.Number(format, out var problem) is not { } found)
         {
-            Report(format, "", $"expected format {Format}, found {Describe(format)}; this version reads format {Format} only");
-            return false;
+            Report(format, "", problem);
+            return null;
         }
 
-        return true;
+        if (options.Format.Refusal(found) is { } refusal)
+        {
+            Report(format, "", refusal);
+            return null;
+        }
+
+        if (found != options.Format.Current)
+        {
+            try
+            {
+                root = Parse(options.Format.Upgrade(text, found));
+            }
+            catch (Exception exception) when (exception is InvalidDataException or System.Text.Json.JsonException or InvalidOperationException)
+            {
+                Report(format, "", $"format {found} could not be brought up to format {options.Format.Current}: {exception.Message}");
+                return null;
+            }
+
+            if (root is null)
+            {
+                return null;
+            }
+        }
+
+        CheckMembers(root, allowed, "", what);
+        return root;
     }
 
     private void ReadInlineAsset(JsonItem item)

@@ -22,7 +22,6 @@ namespace Showroom.Platform.Services;
 /// </remarks>
 public sealed class SettingsStore
 {
-    private const int Format = 1;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -116,7 +115,7 @@ public sealed class SettingsStore
     private void Write(Utf8JsonWriter writer)
     {
         writer.WriteStartObject();
-        writer.WriteNumber("format", Format);
+        writer.WriteNumber("format", FileFormats.Settings.Current);
         writer.WriteStartObject("values");
         foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal))
         {
@@ -176,11 +175,25 @@ public sealed class SettingsStore
         }
 
         var format = root.Member("format");
-        if (format is null || format.Kind != JsonKind.Number || format.NumberText != "1")
+        if (format is null)
         {
-            return format is null
-                ? At(root, "expected \"format\": 1, found no \"format\"")
-                : At(format, $"expected \"format\": 1, found {ReadableNames.Of(format)}");
+            return At(root, $"expected \"format\": {FileFormats.Settings.Current}, found no \"format\"");
+        }
+
+        var found = FileFormat.Number(format, out var problem);
+        if (found is { } formatNumber && FileFormats.Settings.Refusal(formatNumber) is { } refusal)
+        {
+            problem = refusal;
+        }
+
+        if (problem.Length > 0)
+        {
+            return At(format, problem);
+        }
+
+        if (found != FileFormats.Settings.Current)
+        {
+            return Read(FileFormats.Settings.Upgrade(text, found!.Value));
         }
 
         var stored = root.Member("values");

@@ -196,7 +196,7 @@ public sealed class AssetDeliveryTests : IDisposable
         newer.Add("templates/tractor.json", "tractor", "template", System.Text.Encoding.UTF8.GetBytes(PackageFiles.TemplateText));
         var bytes = newer.ToBytes();
         File.WriteAllBytes(Path.Combine(store.Folder, "tractor.zip"), bytes);
-        store.WriteIndex(new PackIndex(ContentFormat.Current, [.. store.Index.Packs.Select(p => p.Name == "tractor" ? p with { Size = bytes.Length, Sha256 = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes)) } : p)]));
+        store.WriteIndex(new PackIndex(Showroom.Platform.Data.FileFormats.Package.Current, [.. store.Index.Packs.Select(p => p.Name == "tractor" ? p with { Size = bytes.Length, Sha256 = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes)) } : p)]));
 
         var restarted = Delivery(new FolderPackStore(store.Folder));
         var before = restarted.Revision;

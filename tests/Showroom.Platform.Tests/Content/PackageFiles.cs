@@ -31,7 +31,7 @@ public static class PackageFiles
         using var archive = ZipFile.Open(path, ZipArchiveMode.Create);
         if (withManifest)
         {
-            var manifest = new PackageManifest(ContentFormat.Current, "raw", "1", [.. listed.Select(e => Entry(e.Path, e.Bytes))]);
+            var manifest = new PackageManifest(Showroom.Platform.Data.FileFormats.Package.Current, "raw", "1", [.. listed.Select(e => Entry(e.Path, e.Bytes))]);
             Put(archive, PackageManifest.FileName, Encoding.UTF8.GetBytes(manifest.ToJson()));
         }
 

@@ -16,7 +16,7 @@ public sealed class StoreFiles
             Files[pack + ".zip"] = File.ReadAllBytes(PackageFiles.Good(folder, pack));
         }
 
-        Index = new PackIndex(ContentFormat.Current, [.. Files.Select(f => new PackIndexEntry(Path.GetFileNameWithoutExtension(f.Key), f.Key, f.Value.Length, Convert.ToHexStringLower(SHA256.HashData(f.Value))))]);
+        Index = new PackIndex(Showroom.Platform.Data.FileFormats.Package.Current, [.. Files.Select(f => new PackIndexEntry(Path.GetFileNameWithoutExtension(f.Key), f.Key, f.Value.Length, Convert.ToHexStringLower(SHA256.HashData(f.Value))))]);
         WriteIndex(Index);
     }
 

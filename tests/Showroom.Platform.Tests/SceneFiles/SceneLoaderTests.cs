@@ -123,7 +123,7 @@ public sealed class SceneLoaderTests : IDisposable
 
     [Theory]
     [InlineData("""{ "objects": [] }""", 1, "expected \"format\": 1")]
-    [InlineData("""{ "format": 2, "objects": [] }""", 1, "expected format 1, found 2")]
+    [InlineData("""{ "format": 2, "objects": [] }""", 1, "format 2 is newer than this program reads (scene, template and data-asset files up to format 1); update the program to open this file")]
     [InlineData("{ \"format\": 1,\n \"objects\": [ { \"name\": 3 } ] }", 2, "expected a text for \"name\", found 3")]
     [InlineData("{ \"format\": 1,\n \"object\": [] }", 2, "unknown member \"object\"")]
     [InlineData("{ \"format\": 1,\n \"objects\": [ { \"name\": \"A\" },\n { \"id\": \"x\" }, { \"id\": \"x\" } ] }", 3, "the id 'x' is used twice")]

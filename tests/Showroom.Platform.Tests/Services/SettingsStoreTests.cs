@@ -134,7 +134,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("", 1, "the text holds no JSON value")]
     [InlineData("[]", 1, "expected an object with \"format\" and \"values\", found a list")]
     [InlineData("{\n  \"values\": {}\n}", 1, "expected \"format\": 1, found no \"format\"")]
-    [InlineData("{\n  \"format\": 2,\n  \"values\": {}\n}", 2, "expected \"format\": 1, found 2")]
+    [InlineData("{\n  \"format\": 2,\n  \"values\": {}\n}", 2, "format 2 is newer than this program reads (settings files up to format 1); update the program to open this file")]
     [InlineData("{\n  \"format\": 1\n}", 1, "expected \"values\" with an object of settings, found no \"values\"")]
     [InlineData("{\n  \"format\": 1,\n  \"values\": []\n}", 3, "expected an object of settings for \"values\", found a list")]
     [InlineData("{\n  \"format\": 1,\n  \"values\": {\n    \"a\": 1,\n    \"b\": true\n  }\n}", 5, "expected a whole number from -2147483648 to 2147483647 or a text for \"b\", found true")]

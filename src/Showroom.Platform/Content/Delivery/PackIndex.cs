@@ -26,9 +26,9 @@ public sealed record PackIndex(int Format, IReadOnlyList<PackIndexEntry> Packs)
 
     private string? Problem(string source)
     {
-        if (Format != ContentFormat.Current)
+        if (Data.FileFormats.Package.ProblemOfRead(Format) is { } formatProblem)
         {
-            return $"{source}: format {Format} is not known; this build reads format {ContentFormat.Current}";
+            return $"{source}: {formatProblem}";
         }
 
         var names = new HashSet<string>(StringComparer.Ordinal);

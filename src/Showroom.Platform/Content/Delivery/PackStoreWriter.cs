@@ -36,7 +36,7 @@ public static class PackStoreWriter
             File.Delete(stale);
         }
 
-        var index = new PackIndex(ContentFormat.Current, entries);
+        var index = new PackIndex(Data.FileFormats.Package.Current, entries);
         File.WriteAllText(Path.Combine(folder, PackIndex.FileName), index.ToJson());
         return index;
     }
