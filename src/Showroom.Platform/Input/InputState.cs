@@ -29,6 +29,22 @@ public sealed class InputState
     public IInputSource? Source { get; set; }
 
     /// <summary>
+    /// The screen that takes the navigation keys (Tab, the arrows, Enter, Esc) for itself while it is up, such as
+    /// a picker over the showroom; other keyboard navigation leaves them alone. Null when nobody claims them.
+    /// </summary>
+    public object? KeyboardClaim { get; private set; }
+
+    public void ClaimKeyboard(object owner) => KeyboardClaim = owner;
+
+    public void ReleaseKeyboard(object owner)
+    {
+        if (KeyboardClaim == owner)
+        {
+            KeyboardClaim = null;
+        }
+    }
+
+    /// <summary>
     /// The first finger moves the pointer and holds the primary button, as phones and tablets do, so that
     /// pointer code (collider clicks, "the primary button went down") also answers to taps.
     /// </summary>

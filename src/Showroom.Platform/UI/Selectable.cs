@@ -23,12 +23,12 @@ public abstract class Selectable : Behaviour
 
     public bool IsPressed => pressCount > 0;
 
-    /// <summary>The keyboard is on this control: it looks as it does with the pointer over it.</summary>
-    public bool HasFocus;
+    /// <summary>Set by keyboard navigation: the control Enter would press. It looks as it does under the pointer.</summary>
+    public bool IsFocused { get; set; }
 
     public SelectableLook Look => !IsInteractable() ? SelectableLook.Disabled
         : IsPressed ? SelectableLook.Pressed
-        : IsHovered || HasFocus ? SelectableLook.Hover
+        : IsHovered || IsFocused ? SelectableLook.Hover
         : SelectableLook.Normal;
 
     /// <summary>The graphic that shows this control's look.</summary>

@@ -1,4 +1,3 @@
-using Showroom.Interaction;
 using Showroom.Platform.Core;
 using Showroom.Platform.Input;
 using Showroom.Platform.UI;
@@ -19,7 +18,6 @@ public sealed class ConsultantPanel : Behaviour
 
     public ScrollView? m_Log;
 
-    private KeyboardNavigation? navigation;
     private Button? focused;
 
     public bool IsOpen => Exists(m_Content) && m_Content.ActiveSelf;
@@ -34,7 +32,7 @@ public sealed class ConsultantPanel : Behaviour
         }
 
         m_Content.SetActive(true);
-        navigation?.Suspend();
+        Input?.ClaimKeyboard(this);
         ScrollToNewest();
     }
 
@@ -46,7 +44,7 @@ public sealed class ConsultantPanel : Behaviour
             m_Content.SetActive(false);
         }
 
-        navigation?.Resume();
+        Input?.ReleaseKeyboard(this);
     }
 
     public void OpenOrClose()
@@ -69,10 +67,9 @@ public sealed class ConsultantPanel : Behaviour
         }
     }
 
-    protected override void Start() => navigation = World!.FindObjectOfType<KeyboardNavigation>();
-
     protected override void OnDestroy()
     {
+        Input?.ReleaseKeyboard(this);
         if (m_Consultant is not null)
         {
             m_Consultant.NodeShown -= OnNodeShown;
@@ -81,7 +78,18 @@ public sealed class ConsultantPanel : Behaviour
 
     protected override void Update()
     {
-        if (!IsOpen || World!.Services.Get<InputState>() is not { } input)
+        if (!IsOpen || Input is not { } input)
+        {
+            return;
+        }
+
+        // A screen that comes up over the chat (the market picker) takes the keys while it is up.
+        if (input.KeyboardClaim is null)
+        {
+            input.ClaimKeyboard(this);
+        }
+
+        if (input.KeyboardClaim != this)
         {
             return;
         }
@@ -99,6 +107,8 @@ public sealed class ConsultantPanel : Behaviour
             answer.OnClick.Invoke();
         }
     }
+
+    private InputState? Input => World?.Services.Get<InputState>();
 
     /// <summary>A new exchange: the log shows it, and a visitor on the keyboard lands on its first answer.</summary>
     private void OnNodeShown()
@@ -134,13 +144,13 @@ public sealed class ConsultantPanel : Behaviour
     {
         if (Exists(focused))
         {
-            focused.HasFocus = false;
+            focused.IsFocused = false;
         }
 
         focused = button;
         if (button is not null)
         {
-            button.HasFocus = true;
+            button.IsFocused = true;
         }
     }
 

@@ -13,28 +13,12 @@ public sealed class KeyboardNavigation : Behaviour
 {
     private readonly List<ClickEventController> markers = [];
     private ClickEventController? focused;
-    private bool suspended;
-    private int resumeFrame;
 
     public ClickEventController? Focused => Exists(focused) ? focused : null;
 
-    /// <summary>Another panel has the keyboard (the open chat): Tab, Enter and Esc are left to it.</summary>
-    public void Suspend()
-    {
-        suspended = true;
-        Focus(null);
-    }
-
-    /// <summary>Takes the keyboard back from the next frame on, so the key that closed the other panel does not act here too.</summary>
-    public void Resume()
-    {
-        suspended = false;
-        resumeFrame = Time.FrameCount + 1;
-    }
-
     protected override void Update()
     {
-        if (World!.Services.Get<InputState>() is not { } input || suspended || Time.FrameCount < resumeFrame)
+        if (World!.Services.Get<InputState>() is not { } input || input.KeyboardClaim is not null)
         {
             return;
         }

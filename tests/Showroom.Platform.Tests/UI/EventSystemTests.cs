@@ -150,7 +150,7 @@ public sealed class EventSystemTests : IDisposable
     public void AFocusedButtonLooksHoveredUnlessItIsPressedOrCannotReact()
     {
         var button = ui.Button("A", 0, 0, 100, 100);
-        button.HasFocus = true;
+        button.IsFocused = true;
         var focused = button.Look;
         ui.Press(50, 50);
         var pressed = button.Look;

@@ -35,6 +35,9 @@ public sealed class ShowroomChatTests : IDisposable
         ResetProcessState();
         WebLinks.Use(new WebLinks(opener, null, host.World.Log));
         host.Input.Source = devices;
+
+        // A market was chosen before: the first-run picker, which takes the keyboard while it is up, stays away.
+        host.Settings.SetInt(RegionSelectedKey, 1);
         var store = Path.Combine(host.DataFolder, "store");
         Directory.CreateDirectory(store);
         host.World.Services.Set(new Screen(1280, 720));
@@ -79,7 +82,7 @@ public sealed class ShowroomChatTests : IDisposable
         Press(Key.Tab);
         Press(Key.Tab);
         Assert.Same(start[1], panel.Focused);
-        Assert.True(start[1].HasFocus);
+        Assert.True(start[1].IsFocused);
         devices.Keys.Add(Key.LeftShift);
         Press(Key.Tab);
         devices.Keys.Remove(Key.LeftShift);

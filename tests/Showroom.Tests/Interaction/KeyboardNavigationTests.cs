@@ -46,26 +46,6 @@ public sealed class KeyboardNavigationTests : IDisposable
     }
 
     [Fact]
-    public void WhileSuspendedTheKeysAreLeftAloneAndTheKeyThatResumesItActsOnlyFromTheNextFrame()
-    {
-        var (first, _) = Marker("Engine");
-        navigation.Enabled = false;
-
-        // The panel that gives the keyboard back does so in its own update, which comes first in the frame.
-        var panel = scene.Object("Panel").AddComponent<ResumesOnTab>();
-        var later = scene.Object("Keyboard after the panel").AddComponent<KeyboardNavigation>();
-        panel.Navigation = later;
-        scene.Host.Step();
-        later.Suspend();
-        Press(Key.Enter);
-        Press(Key.Tab);
-        Assert.Null(later.Focused);
-
-        Press(Key.Tab);
-        Assert.Same(first, later.Focused);
-    }
-
-    [Fact]
     public void ShiftTabStepsBackwards()
     {
         Marker("Engine");
@@ -118,19 +98,5 @@ public sealed class KeyboardNavigationTests : IDisposable
         scene.Host.Step();
         scene.Devices.Keys.Remove(key);
         scene.Host.Step();
-    }
-
-    private sealed class ResumesOnTab : Behaviour
-    {
-        public KeyboardNavigation? Navigation;
-
-        protected override void Update()
-        {
-            if (Navigation is not null && World!.Services.Get<InputState>()!.GetKeyDown(Key.Tab))
-            {
-                Navigation.Resume();
-                Navigation = null;
-            }
-        }
     }
 }
