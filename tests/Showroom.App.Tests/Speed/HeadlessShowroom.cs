@@ -40,6 +40,10 @@ internal sealed class HeadlessShowroom : IDisposable
             Store = ContentServices.OpenStore(Path.Combine(content, PackageCheck.StoreFolder)),
             Types = ShowroomTypes.Registry,
         });
+
+        // The store's index arrives once, and the cards look at the device again then; measured frames must not see it.
+        var index = World.Services.Require<AssetDelivery>().RefreshIndex();
+        SpinWait.SpinUntil(() => index.IsDone, TimeSpan.FromSeconds(30));
         ShowroomScene.Load(World, content);
     }
 

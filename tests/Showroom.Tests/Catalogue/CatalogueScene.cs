@@ -74,7 +74,7 @@ public sealed class CatalogueScene : IDisposable
 
     private readonly bool ownsHost;
 
-    public CatalogueScene(HeadlessHost? host = null, Func<ProductStore, ProductStore>? stock = null, Func<IAssetDelivery, IAssetDelivery>? wrap = null)
+    public CatalogueScene(HeadlessHost? host = null, Func<ProductStore, ProductStore>? stock = null, Func<IAssetDelivery, IAssetDelivery>? wrap = null, string table = Table)
     {
         ownsHost = host is null;
         Host = host ?? new HeadlessHost();
@@ -90,7 +90,7 @@ public sealed class CatalogueScene : IDisposable
 
         var localization = new SceneObject("Localization");
         Manager = localization.AddComponent<LocalizationManager>();
-        Manager.localizationJson = Table;
+        Manager.localizationJson = table;
         Host.World.Add(localization);
 
         var root = new SceneObject("Showroom");
