@@ -75,7 +75,7 @@ public static class AppMain
     private static int RunWorld(AppOptions options, string content, string dataFolder, Log log, string socket)
     {
         var world = new World(log);
-        var application = new Application(Version, dataFolder, content) { ReducedMotion = options.ReducedMotion };
+        var application = new Application(AppVersion.WithCommit, dataFolder, content) { ReducedMotion = options.ReducedMotion };
 
         // Headless, labels are laid out with the same shaped text as in the window, though nothing is drawn; the
         // window brings its own.
@@ -91,7 +91,7 @@ public static class AppMain
             Types = ShowroomTypes.Registry,
         });
         WebLinks.Use(new WebLinks(DesktopWebOpener.ForThisSystem(), WebBase(options, settings, log), log));
-        log.Info($"Showroom {Version}: content {content}, data {dataFolder}");
+        log.Info($"Showroom {AppVersion.WithCommit}: content {content}, data {dataFolder}");
         if (options.InputScript is { } scriptPath)
         {
             if (ReadInputScript(scriptPath, log) is not { } script)
@@ -103,7 +103,7 @@ public static class AppMain
             input.Source = new InputScriptPlayer(script);
         }
 
-        using var analytics = AnalyticsServices.Start(world, dataFolder, options.AnalyticsCollector, Version);
+        using var analytics = AnalyticsServices.Start(world, dataFolder, options.AnalyticsCollector, AppVersion.Number);
         var links = DeepLinkService.Install(world);
         if (options.DeepLink is { } link)
         {
@@ -175,6 +175,4 @@ public static class AppMain
         return null;
     }
 
-    private static string Version =>
-        typeof(AppMain).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 }
