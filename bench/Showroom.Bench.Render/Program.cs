@@ -9,11 +9,13 @@ return args switch
     ["cold-start"] => ColdStartToInteractive.Run(),
     ["switch"] => SwitchBenchmark.Run(),
     ["idle"] => IdleCpu.Run(),
+    ["film"] => FilmPlayback.Run(null),
+    ["film", var film] => FilmPlayback.Run(film),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle]");
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | film [FILE]]");
     return 1;
 }

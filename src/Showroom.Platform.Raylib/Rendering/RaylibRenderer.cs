@@ -25,6 +25,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private ulong lastPrint;
     private ulong lastCasters;
     private bool invalidated = true;
+    private RenderTexture2D heldView;
+    private bool heldViewDrawn;
 
     public RaylibRenderer(string contentFolder, Log log)
     {
@@ -98,9 +100,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rl.BeginDrawing();
         var background = frame.Camera?.Background ?? new Core.Color(0, 0, 0);
         Rl.ClearBackground(ToRaylib(background));
-        if (frame.Camera is { } camera)
+        if (frame.SceneHeld)
         {
-            DrawScene(frame, camera);
+            DrawHeldScene(frame, background);
+        }
+        else
+        {
+            heldViewDrawn = false;
+            if (frame.Camera is { } camera)
+            {
+                DrawScene(frame, camera);
+            }
         }
 
         DrawOverlay?.Invoke();
@@ -119,6 +129,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         shadowMap?.Dispose();
         if (Rl.IsWindowReady())
         {
+            if (heldView.Id != 0)
+            {
+                Rl.UnloadRenderTexture(heldView);
+            }
+
             Rl.UnloadTexture(white);
             Rl.UnloadTexture(noise);
         }
@@ -130,7 +145,41 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         (byte)(Math.Clamp(MathF.Pow(color.B, 1f / 2.2f), 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(color.A, 0f, 1f) * 255f + 0.5f));
 
-    private void DrawScene(RenderFrame frame, Platform.Rendering.Camera camera)
+    /// <summary>A held view is drawn into a texture on the frames that draw it and shown from it on the others.</summary>
+    private void DrawHeldScene(RenderFrame frame, Core.Color background)
+    {
+        var width = Math.Max(Rl.GetRenderWidth(), 1);
+        var height = Math.Max(Rl.GetRenderHeight(), 1);
+        if (heldView.Id == 0 || heldView.Texture.Width != width || heldView.Texture.Height != height)
+        {
+            if (heldView.Id != 0)
+            {
+                Rl.UnloadRenderTexture(heldView);
+            }
+
+            heldView = Rl.LoadRenderTexture(width, height);
+            heldViewDrawn = false;
+        }
+
+        if (!frame.ReuseScene || !heldViewDrawn)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rl.BeginTextureMode(heldView);
+            Rl.ClearBackground(ToRaylib(background));
+            if (frame.Camera is { } camera)
+            {
+                DrawScene(frame, camera, heldView);
+            }
+
+            Rl.EndTextureMode();
+            heldViewDrawn = true;
+        }
+
+        // Render textures are stored bottom row first.
+        Rl.DrawTextureRec(heldView.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RlColor.White);
+    }
+
+    private void DrawScene(RenderFrame frame, Platform.Rendering.Camera camera, RenderTexture2D? target = null)
     {
         var width = Math.Max(Rl.GetRenderWidth(), 1);
         var height = Math.Max(Rl.GetRenderHeight(), 1);
@@ -148,6 +197,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                 shadowMap!.Render(frame, lightDirection, depthProgram!, uploads);
                 lastCasters = casters;
                 ShadowPasses++;
+                if (target is { } texture)
+                {
+                    // The shadow pass leaves its own target bound and the window's viewport set.
+                    Rlgl.EnableFramebuffer(texture.Id);
+                    Rlgl.Viewport(0, 0, width, height);
+                }
             }
         }
 

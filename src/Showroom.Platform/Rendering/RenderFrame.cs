@@ -18,6 +18,12 @@ public sealed class RenderFrame
 
     public float Time { get; internal set; }
 
+    /// <summary>The 3D view is held (<see cref="SceneRedraw"/>): the backend keeps its drawing to show it again.</summary>
+    public bool SceneHeld { get; internal set; }
+
+    /// <summary>The lists were not built again this frame: show the last drawing of the 3D view.</summary>
+    public bool ReuseScene { get; internal set; }
+
     public List<DrawItem> Opaque { get; } = [];
 
     public List<DrawItem> Transparent { get; } = [];

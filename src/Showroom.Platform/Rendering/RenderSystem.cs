@@ -2,7 +2,7 @@ using Showroom.Platform.Core;
 
 namespace Showroom.Platform.Rendering;
 
-/// <summary>The render step of the frame: builds the draw list and hands it to the backend.</summary>
+/// <summary>The render step of the frame: builds the draw list (unless a held view is shown again) and hands it to the backend.</summary>
 public sealed class RenderSystem(IRenderBackend backend) : IFrameSystem
 {
     private readonly DrawListBuilder builder = new();
@@ -29,7 +29,14 @@ public sealed class RenderSystem(IRenderBackend backend) : IFrameSystem
 
     public void Run(World world)
     {
-        builder.Build(world, Frame);
+        var redraw = world.Services.Get<SceneRedraw>();
+        Frame.SceneHeld = redraw?.IsHeld ?? false;
+        Frame.ReuseScene = redraw is not null && !redraw.NextFrameDraws();
+        if (!Frame.ReuseScene)
+        {
+            builder.Build(world, Frame);
+        }
+
         Frame.RedrawRequested = redrawRequested;
         redrawRequested = false;
         backend.Render(Frame);

@@ -62,7 +62,7 @@ public sealed class LocalizationTableTests
     public void EveryLabelHasATextInEveryMarket()
     {
         var missing = table.m_LocalizationContent!
-            .Where(e => !e.m_ID.StartsWith("name.", StringComparison.Ordinal) && !IsProduct(e.m_ID))
+            .Where(e => !e.m_ID.StartsWith("name.", StringComparison.Ordinal) && !IsProduct(e.m_ID) && !IsProductFilm(e.m_ID))
             .SelectMany(e => LocalizationManager.AllMarkets.Where(m => table.Get(e.m_ID, m).Length == 0).Select(m => $"{e.m_ID} in {m}"))
             .ToList();
 
@@ -72,4 +72,7 @@ public sealed class LocalizationTableTests
     }
 
     private bool IsProduct(string id) => table.m_LocalizationContent!.Any(e => e.m_ID == $"name.{id}");
+
+    /// <summary>A product's film path, which exists only in the markets that offer the product (checked with the films).</summary>
+    private bool IsProductFilm(string id) => id.StartsWith("video.", StringComparison.Ordinal) && IsProduct(id["video.".Length..]);
 }

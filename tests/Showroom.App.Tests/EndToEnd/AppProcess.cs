@@ -26,17 +26,24 @@ internal static class AppProcess
     public static Result RunInWindow(params string[] args) => RunInWindow(null, args);
 
     /// <summary>Runs the app in a window, handing each line it writes to standard error to <paramref name="onErrorLine"/> as it comes.</summary>
-    public static Result RunInWindow(Action<string>? onErrorLine, params string[] args) => RunInWindow(onErrorLine, null, args);
+    public static Result RunInWindow(Action<string>? onErrorLine, params string[] args) => RunProgramInWindow(Program, onErrorLine, null, args);
 
     /// <summary>Runs the app in a window with some environment variables of its own (a PATH with stand-ins for desktop programs).</summary>
-    public static Result RunInWindow(Action<string>? onErrorLine, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result RunInWindow(Action<string>? onErrorLine, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        RunProgramInWindow(Program, onErrorLine, environment, args);
+
+    /// <summary>Runs a copy of the program (which finds the content folder above its own) in a window.</summary>
+    public static Result RunProgramInWindow(string program, Action<string>? onErrorLine, params string[] args) =>
+        RunProgramInWindow(program, onErrorLine, null, args);
+
+    private static Result RunProgramInWindow(string program, Action<string>? onErrorLine, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return Run("dotnet", [Program, .. args], onErrorLine, environment: environment);
+            return Run("dotnet", [program, .. args], onErrorLine, environment: environment);
         }
 
-        return Run(FindOnPath("xvfb-run")!, ["-a", "-s", "-screen 0 1920x1080x24", "dotnet", Program, .. args], onErrorLine, environment: environment);
+        return Run(FindOnPath("xvfb-run")!, ["-a", "-s", "-screen 0 1920x1080x24", "dotnet", program, .. args], onErrorLine, environment: environment);
     }
 
     public static Result RunHeadless(params string[] args) => Run("dotnet", [Program, .. args], null);

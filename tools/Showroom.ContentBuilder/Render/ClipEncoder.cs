@@ -12,17 +12,25 @@ public sealed class ClipEncoder : IDisposable
     private readonly Stream input;
     private readonly string path;
 
+    /// <summary>The small clip packages carry.</summary>
     public ClipEncoder(string path, int width, int height, int framesPerSecond)
+        : this(path, width, height, framesPerSecond, ["-an", "-c:v", "libx264", "-preset", "slow", "-crf", "30", "-pix_fmt", "yuv420p", "-movflags", "+faststart"])
+    {
+    }
+
+    /// <summary>A clip encoded as <paramref name="encoding"/> says (codec and its settings, before the output path).</summary>
+    public ClipEncoder(string path, int width, int height, int framesPerSecond, IReadOnlyList<string> encoding)
     {
         this.path = path;
         var start = new ProcessStartInfo("ffmpeg") { RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[]
-        {
+        string[] arguments =
+        [
             "-hide_banner", "-loglevel", "error", "-y",
             "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{width}x{height}", "-r", framesPerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture), "-i", "-",
-            "-an", "-c:v", "libx264", "-preset", "slow", "-crf", "30", "-pix_fmt", "yuv420p", "-movflags", "+faststart",
+            .. encoding,
             "-map_metadata", "-1", "-fflags", "+bitexact", "-flags:v", "+bitexact", path,
-        })
+        ];
+        foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
