@@ -28,7 +28,13 @@ public sealed record PackageSource(int Format, string Name, string Version, IRea
         PackageSource source;
         try
         {
-            source = JsonSerializer.Deserialize<PackageSource>(File.ReadAllText(path), Options)
+            var json = File.ReadAllText(path);
+            if (Showroom.Platform.Data.FileFormats.Package.BringUp(ref json) is { } refusal)
+            {
+                throw new InvalidDataException($"{path}: {refusal}");
+            }
+
+            source = JsonSerializer.Deserialize<PackageSource>(json, Options)
                 ?? throw new InvalidDataException($"{path}: expected an object, found null");
         }
         catch (JsonException exception)

@@ -30,8 +30,8 @@ internal static class DrawListPrint
         print.Add(settings.AmbientGround);
         print.Add(settings.StageCenter);
         print.Add(settings.StageRadius);
-        AddItems(ref print, frame.Opaque, materials: true);
-        AddItems(ref print, frame.Transparent, materials: true);
+        AddItems(ref print, frame.Opaque);
+        AddItems(ref print, frame.Transparent);
         if (animated)
         {
             print.Add(frame.Time);
@@ -40,14 +40,23 @@ internal static class DrawListPrint
         return print.Value;
     }
 
-    /// <summary>The light's direction, the stage's shadow region and the opaque items' meshes and places: what the shadow map is drawn from.</summary>
+    /// <summary>The light's direction, the stage's shadow region and the meshes and places of the opaque items that cast shadows: what the shadow map is drawn from.</summary>
     public static ulong Casters(RenderFrame frame, Vector3 lightDirection)
     {
         var print = FramePrint.Start();
         print.Add(lightDirection);
         print.Add(frame.Settings.StageCenter);
         print.Add(frame.Settings.StageRadius);
-        AddItems(ref print, frame.Opaque, materials: false);
+        foreach (var item in frame.Opaque)
+        {
+            if (item.Renderer.CastShadows)
+            {
+                print.AddIdentity(item.Mesh);
+                print.Add(item.SubMesh);
+                print.Add(item.World);
+            }
+        }
+
         return print.Value;
     }
 
@@ -65,7 +74,7 @@ internal static class DrawListPrint
         print.Add(light.ShadowStrength);
     }
 
-    private static void AddItems(ref FramePrint print, List<DrawItem> items, bool materials)
+    private static void AddItems(ref FramePrint print, List<DrawItem> items)
     {
         print.Add(items.Count);
         foreach (var item in items)
@@ -73,11 +82,9 @@ internal static class DrawListPrint
             print.AddIdentity(item.Mesh);
             print.Add(item.SubMesh);
             print.Add(item.World);
-            if (materials)
-            {
-                print.AddIdentity(item.Material);
-                print.Add(item.Material.Version);
-            }
+            print.AddIdentity(item.Material);
+            print.Add(item.Material.Version);
+            print.Add(item.Renderer.CastShadows);
         }
     }
 }

@@ -61,7 +61,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableDepthTest();
         foreach (var item in frame.Opaque)
         {
-            if (uploads.Mesh(item.Mesh) is { } mesh)
+            if (item.Renderer.CastShadows && uploads.Mesh(item.Mesh) is { } mesh)
             {
                 foreach (var piece in mesh.Pieces(item.SubMesh))
                 {

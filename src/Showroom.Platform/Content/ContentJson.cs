@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Showroom.Platform.Data;
 
@@ -23,15 +22,10 @@ internal static class ContentJson
         try
         {
             // A file of an earlier format is brought up to the current one before it meets the current layout.
-            if (FormatOf(json) is { } found && found != FileFormats.Package.Current)
+            if (FileFormats.Package.BringUp(ref json) is { } refusal)
             {
-                if (FileFormats.Package.Refusal(found) is { } refusal)
-                {
-                    problem = $"{source}: {refusal}";
-                    return null;
-                }
-
-                json = FileFormats.Package.Upgrade(json, found);
+                problem = $"{source}: {refusal}";
+                return null;
             }
 
             var value = JsonSerializer.Deserialize<T>(json, Options);
@@ -44,29 +38,5 @@ internal static class ContentJson
             problem = $"{where}: {exception.Message}";
             return null;
         }
-    }
-
-    /// <summary>The top-level "format" number of a JSON text, or null when it has none.</summary>
-    private static int? FormatOf(string json)
-    {
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-        {
-            return null;
-        }
-
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-        {
-            var isFormat = reader.ValueTextEquals("format"u8);
-            reader.Read();
-            if (isFormat)
-            {
-                return reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number) ? number : null;
-            }
-
-            reader.Skip();
-        }
-
-        return null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -82,5 +83,49 @@ public sealed class FileFormat
         }
 
         return root.ToJsonString(Indented);
+    }
+
+    /// <summary>
+    /// Brings a JSON text of an earlier format up to the current one in place; the reason when its format is one
+    /// this program cannot read, else null (also for a text without a top-level "format", left to its reader).
+    /// </summary>
+    public string? BringUp(ref string json)
+    {
+        if (FormatOf(json) is not { } found || found == Current)
+        {
+            return null;
+        }
+
+        if (Refusal(found) is { } refusal)
+        {
+            return refusal;
+        }
+
+        json = Upgrade(json, found);
+        return null;
+    }
+
+    /// <summary>The top-level "format" number of a JSON text, or null when it has none.</summary>
+    private static int? FormatOf(string json)
+    {
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+        {
+            return null;
+        }
+
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var isFormat = reader.ValueTextEquals("format"u8);
+            reader.Read();
+            if (isFormat)
+            {
+                return reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number) ? number : null;
+            }
+
+            reader.Skip();
+        }
+
+        return null;
     }
 }

@@ -12,6 +12,9 @@ public sealed class MeshRenderer : Behaviour, IAnimatableProperties
 {
     public Mesh? Mesh;
 
+    /// <summary>Whether the mesh darkens what lies behind it from the key light; markers and other signs do not.</summary>
+    public bool CastShadows = true;
+
     [SceneField]
     private Material?[] sharedMaterials = [];
 

@@ -38,6 +38,12 @@ public sealed class InteractionMarker : Behaviour
         ownScale = Transform.LocalScale;
         // Found once: the marker's own meshes do not change, and a search on every dimming would allocate while the camera orbits.
         renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+
+        // A marker is a sign over the machine, not a part of it: it throws no shadow onto the machine or the stage.
+        foreach (var renderer in renderers)
+        {
+            renderer.CastShadows = false;
+        }
         machine = Machine ?? GetComponentInParent<ProductInteractionController>()?.Transform;
         if (machine is not null)
         {

@@ -25,6 +25,7 @@ public sealed class DrawListPrintTests
         { "a material's colour", (test, _) => test.material.Color = new Color(1f, 0f, 0f), true, false },
         { "a material's number", (test, _) => test.material.SetFloat("_Alpha", 0.5f), true, false },
         { "an item is added", (test, frame) => frame.Transparent.Add(test.Item()), true, false },
+        { "an item stops casting a shadow", (test, _) => test.renderer.CastShadows = false, true, true },
     };
 
     [Theory]
@@ -38,6 +39,18 @@ public sealed class DrawListPrintTests
 
         Assert.True(scene != (before.Item1 == DrawListPrint.Scene(frame, 1280, 720, animated: false)), $"{change}: scene print");
         Assert.True(casters != (before.Item2 == DrawListPrint.Casters(frame, -Vector3.UnitY)), $"{change}: casters print");
+    }
+
+    [Fact]
+    public void AnItemThatCastsNoShadowMovesWithoutTheShadowMapBeingDrawnAgain()
+    {
+        renderer.CastShadows = false;
+        var frame = Frame();
+        var before = DrawListPrint.Casters(frame, -Vector3.UnitY);
+
+        frame.Opaque[0] = frame.Opaque[0] with { World = Matrix4x4.CreateTranslation(1, 0, 0) };
+
+        Assert.Equal(before, DrawListPrint.Casters(frame, -Vector3.UnitY));
     }
 
     [Fact]

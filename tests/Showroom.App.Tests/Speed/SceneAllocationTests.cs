@@ -6,8 +6,8 @@ namespace Showroom.App.Tests.Speed;
 /// <summary>
 /// Frames of the real showroom allocate nothing once the start machine stands on the stage: a collection pause
 /// in the middle of an orbit is what a visitor would feel. The visitor's round (orbit, enter a point, leave it)
-/// is played twice and the second round is counted, so that code running for the first time in the process
-/// (its types loaded, its lists grown to size) is not taken for a per-frame cost. Bytes are counted, not time,
+/// is played three times and the later rounds are counted, so that code running for the first time in the
+/// process (its types loaded, its lists grown to size) is not taken for a per-frame cost. Bytes are counted, not time,
 /// so the result is the same on any machine.
 /// </summary>
 [Collection(InProcessShowroom.Name)]
@@ -46,31 +46,37 @@ public sealed class SceneAllocationTests(ITestOutputHelper output)
         var capture = new CapturingLogSink();
         using var showroom = new HeadlessShowroom(market: 0, capture);
         showroom.RunUntil(() => CameraSwitches(capture) >= 1, "its start machine's start point");
-        showroom.Play(RoundScript + Environment.NewLine + RoundScript);
-        var bytes = new long[Phases.Length];
+        showroom.Play(string.Join(Environment.NewLine, RoundScript, RoundScript, RoundScript));
+
+        // Rounds 2 and 3 are counted and each phase takes the smaller: an allocation of every frame shows in both,
+        // while something that happens once in a while on another thread (a pack or an index arriving) cannot.
+        var rounds = new long[2, Phases.Length];
         var time = 0.0;
-        while (time < 2 * Round)
+        while (time < 3 * Round)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             showroom.World.RunFrame(HeadlessShowroom.Step);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             time += HeadlessShowroom.Step;
-            for (var i = 0; i < Phases.Length; i++)
+            var round = (int)(time / Round) - 1;
+            var within = time - ((round + 1) * Round);
+            for (var i = 0; round is 0 or 1 && i < Phases.Length; i++)
             {
-                if (time >= Round + Phases[i].From && time < Round + Phases[i].To)
+                if (within >= Phases[i].From && within < Phases[i].To)
                 {
-                    bytes[i] += allocated;
+                    rounds[round, i] += allocated;
                 }
             }
         }
 
+        var bytes = Enumerable.Range(0, Phases.Length).Select(i => Math.Min(rounds[0, i], rounds[1, i])).ToArray();
         for (var i = 0; i < Phases.Length; i++)
         {
             output.WriteLine($"{Phases[i].Phase}: {bytes[i]} B");
         }
 
         // In each round the entered point's camera, then the start point's again.
-        Assert.True(CameraSwitches(capture) >= 5, "the rounds did not enter and leave a point");
+        Assert.True(CameraSwitches(capture) >= 7, "the rounds did not enter and leave a point");
         Assert.All(Enumerable.Range(0, Phases.Length), i => Assert.True(bytes[i] == 0, $"{Phases[i].Phase} allocated {bytes[i]} B"));
     }
 

@@ -76,6 +76,21 @@ public sealed class FileFormatTests : IDisposable
         Assert.Throws<ArgumentException>(() => new FileFormat("gapped", 3, new FormatUpgrader(2, _ => { })));
     }
 
+    [Theory]
+    [InlineData("""{ "name": "x", "format": 2 }""", null, 3, true)]
+    [InlineData("""{ "format": 3, "name": "x" }""", null, 3, false)]
+    [InlineData("""{ "name": "x" }""", null, null, false)]
+    [InlineData("""{ "format": 9 }""", "format 9 is newer than this program reads (test files up to format 3); " + Update, 9, false)]
+    public void AJsonTextIsBroughtUpFromTheFormatItsTopLevelNames(string json, string? refusal, int? formatAfter, bool upgraded)
+    {
+        var format = new FileFormat("test files", 3, new FormatUpgrader(1, _ => { }), new FormatUpgrader(2, root => root["upgraded"] = true));
+
+        Assert.Equal(refusal, format.BringUp(ref json));
+        var read = JsonNode.Parse(json)!;
+        Assert.Equal(formatAfter, (int?)read["format"]);
+        Assert.Equal(upgraded, read["upgraded"] is not null);
+    }
+
     public static TheoryData<string, Func<string, string>> NewerFiles => new()
     {
         { "graph", text => string.Join('\n', StateGraphLoader.Load(text, "g.json", StateHandlerTypes.Shared).Problems.Select(p => p.Message)) },

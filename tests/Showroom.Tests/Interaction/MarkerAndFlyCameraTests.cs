@@ -15,7 +15,7 @@ public sealed class MarkerAndFlyCameraTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Fact]
-    public void AMarkerFacesTheCameraAndIsDimmedAndDeafWhileItsPointIsBehindTheMachine()
+    public void AMarkerFacesTheCameraCastsNoShadowAndIsDimmedAndDeafWhileItsPointIsBehindTheMachine()
     {
         var camera = scene.Object("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -32,6 +32,7 @@ public sealed class MarkerAndFlyCameraTests : IDisposable
         Assert.Equal(1f, frontMaterial.Color.A);
         Assert.Equal(0.35f, backMaterial.Color.A, 4);
         Assert.True(Quaternion.Dot(camera.Transform.Rotation, front.Transform.Rotation) > 0.9999f);
+        Assert.False(front.GetComponent<MeshRenderer>()!.CastShadows);
 
         front.GetComponent<ClickEventController>()!.OnPointerUpAsButton();
         back.GetComponent<ClickEventController>()!.OnPointerUpAsButton();
