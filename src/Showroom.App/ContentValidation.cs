@@ -1,7 +1,8 @@
+using Showroom.Consultant;
 using Showroom.Platform.Animation;
 using Showroom.Platform.Content;
 using Showroom.Platform.SceneFiles;
-using Showroom.Consultant;
+using Showroom.Platform.Timeline;
 using Showroom.Scene;
 
 namespace Showroom.App;
@@ -15,6 +16,7 @@ public static class ContentValidation
         [
             new SceneFileCheck(ShowroomTypes.Registry),
             new StateGraphCheck(StateHandlerTypes.Shared, ShowroomTypes.Registry),
+            new TimelineCheck(TimelineTypes.Shared),
             new PackageCheck(ShowroomTypes.Registry),
             new ChatScriptCheck(),
         ]).Validate(contentFolder);
