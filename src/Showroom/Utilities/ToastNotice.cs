@@ -19,13 +19,19 @@ public sealed class ToastNotice : Behaviour
     public string ShownKey { get; private set; } = "";
 
     /// <summary>Tells the key's text in the market's language, or the key itself where the table has none.</summary>
-    public void Show(string key)
+    public void Show(string key) => Tell(key, Wording(key));
+
+    /// <summary>Tells the key's text with <paramref name="name"/> where it has "{0}".</summary>
+    public void ShowNaming(string key, string name) => Tell(key, Wording(key).Replace("{0}", name, StringComparison.Ordinal));
+
+    private static string Wording(string key) => LocalizationManager.Get(key) is { Length: > 0 } text ? text : key;
+
+    private void Tell(string key, string text)
     {
         ShownKey = key;
         if (m_Message is not null)
         {
-            var text = LocalizationManager.Get(key);
-            m_Message.Text = text.Length > 0 ? text : key;
+            m_Message.Text = text;
         }
 
         m_Machine?.SetTrigger("Show");
