@@ -27,6 +27,7 @@ public sealed class AnalyticsSwitchRunTests : IDisposable
         var first = AppProcess.RunHeadless("--headless", "--data", data.FullName, "--fixed-step", "0.05", "--frames", "30", "--input", script, Link);
 
         Assert.True(first.ExitCode == 0, first.Errors);
+        Assert.Contains("Analytics event: AUS_market_selected", first.Errors);
         Assert.Contains("Campaign event: spring (event_name=spring, source=fair)", first.Errors);
         Assert.Contains("Analytics is off: nothing is recorded, and the waiting events were deleted.", first.Errors);
 

@@ -59,15 +59,19 @@ public sealed class DesktopHome : IDisposable
     public (int ExitCode, string Output) RunOn(string? display, string file, params string[] args)
     {
         using var process = Process.Start(StartInfo(Find(file) ?? file, args, display))!;
+
+        // Both read in the background: a program it started may keep the pipes open after it ends, and a blocking
+        // read would then wait for that program instead of this one.
         var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
+        var output = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(Limit))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish within {Limit}.");
         }
 
-        return (process.ExitCode, output + errors.Result);
+        var said = Task.WaitAll([output, errors], TimeSpan.FromSeconds(5)) ? output.Result + errors.Result : "(its output was still open)";
+        return (process.ExitCode, said);
     }
 
     public (int ExitCode, string Output) RunShowroom(params string[] args) => Run("dotnet", [Program, .. args]);
