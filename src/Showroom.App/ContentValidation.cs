@@ -1,6 +1,7 @@
 using Showroom.Platform.Animation;
 using Showroom.Platform.Content;
 using Showroom.Platform.SceneFiles;
+using Showroom.Platform.Timeline;
 using Showroom.Scene;
 
 namespace Showroom.App;
@@ -14,6 +15,7 @@ public static class ContentValidation
         [
             new SceneFileCheck(ShowroomTypes.Registry),
             new StateGraphCheck(StateHandlerTypes.Shared, ShowroomTypes.Registry),
+            new TimelineCheck(TimelineTypes.Shared),
             new PackageCheck(ShowroomTypes.Registry),
         ]).Validate(contentFolder);
         foreach (var problem in problems)

@@ -1,19 +1,22 @@
 using Showroom.ContentBuilder;
+using Showroom.ContentBuilder.Narration;
 using Showroom.ContentBuilder.Render;
 using Showroom.Platform.Hosting;
 
 const string Usage = """
-    Usage: Showroom.ContentBuilder render|films|pack|icon [--products DIR] [--store DIR] [--out FILE]
-      render draws each machine's thumbnail and turntable clip into its media/ folder
-             (needs a display, e.g. xvfb-run, and ffmpeg)
-      films  makes each machine's film per language into content/video/films/
-             (needs a display and ffmpeg; the films are not packed)
-      pack   turns each product folder with a package.json into a package of the folder store
-             (default: content/products into content/store)
-      icon   draws the app's icon (default: content/ui/icon.png)
+    Usage: Showroom.ContentBuilder render|films|narrate|pack|icon [--products DIR] [--store DIR] [--out FILE]
+      render  draws each machine's thumbnail and turntable clip into its media/ folder
+              (needs a display, e.g. xvfb-run, and ffmpeg)
+      films   makes each machine's film per language into content/video/films/
+              (needs a display and ffmpeg; the films are not packed)
+      narrate speaks each tour.json into narration/*.ogg and writes tour.timeline.json
+              (needs espeak-ng and ffmpeg)
+      pack    turns each product folder with a package.json into a package of the folder store
+              (default: content/products into content/store)
+      icon    draws the app's icon (default: content/ui/icon.png)
     """;
 
-if (args.Length == 0 || args[0] is not ("pack" or "render" or "films" or "icon") || args.Length % 2 == 0)
+if (args.Length == 0 || args[0] is not ("pack" or "render" or "films" or "narrate" or "icon") || args.Length % 2 == 0)
 {
     Console.Error.WriteLine(Usage);
     return 2;
@@ -47,6 +50,7 @@ return args[0] switch
 {
     "render" => RenderStage.Run(content, products, Console.Out, Console.Error),
     "films" => Showroom.ContentBuilder.Films.FilmStage.Run(content, products, Console.Out, Console.Error),
+    "narrate" => NarrateStage.Run(products, Console.Out, Console.Error),
     "icon" => IconStage.Run(icon, Console.Out),
     _ => PackStage.Run(products, store, Console.Out, Console.Error),
 };

@@ -26,6 +26,12 @@ public sealed class CameraBlender : Behaviour
     private float blendElapsed;
     private float blendDuration;
 
+    /// <summary>
+    /// A camera shown whatever the priorities while it is set and enabled on an active object: a timeline's camera
+    /// track sets it for each of its shots. Changing it blends like any change of camera.
+    /// </summary>
+    public VirtualCamera? Override { get; set; }
+
     /// <summary>The camera shown, or being blended to; null before the first camera goes live.</summary>
     public VirtualCamera? ActiveCamera { get; private set; }
 
@@ -43,7 +49,7 @@ public sealed class CameraBlender : Behaviour
 
     internal void Run(World world, float deltaTime)
     {
-        var best = VirtualCameraRegistry.Of(world).Best();
+        var best = Exists(Override) && Override.IsActiveAndEnabled ? Override : VirtualCameraRegistry.Of(world).Best();
         if (best is null)
         {
             ActiveCamera = null;

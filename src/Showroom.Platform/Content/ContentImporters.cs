@@ -17,6 +17,7 @@ public static class ContentImporters
         registry.Register(new TextureImporter(files));
         registry.Register(MediaClipImporter.Audio(files));
         registry.Register(MediaClipImporter.Video(files));
+        registry.Register(new TimelineImporter(Timeline.TimelineTypes.Shared, log));
         registry.Register(new TextAssetImporter());
         registry.Register(new BinaryAssetImporter());
         return registry;

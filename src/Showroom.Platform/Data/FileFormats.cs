@@ -13,6 +13,9 @@ public static class FileFormats
     /// <summary>State-machine graphs (<c>content/animators/</c>).</summary>
     public static FileFormat StateGraph { get; } = new("state-machine graphs", 1);
 
+    /// <summary>Timelines (<c>*.timeline.json</c>, and the tour timelines in packages).</summary>
+    public static FileFormat Timeline { get; } = new("timelines", 1);
+
     /// <summary>Package manifests, the products' <c>package.json</c> and the pack store's <c>index.json</c>.</summary>
     public static FileFormat Package { get; } = new("package manifests and store indexes", 1);
 

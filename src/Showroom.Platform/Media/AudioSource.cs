@@ -75,6 +75,13 @@ public sealed class AudioSource : Behaviour
     /// <summary>Playing and not paused; a muted source that plays counts as playing.</summary>
     public bool IsPlaying => voice is { IsPlaying: true } && !paused;
 
+    /// <summary>Seconds into the playing clip; setting it seeks there. 0 when nothing plays or the output keeps no time (silence).</summary>
+    public double Position
+    {
+        get => voice is IAudioClock clock ? clock.PlayedSeconds : 0.0;
+        set => (voice as IAudioClock)?.Seek(Math.Max(0.0, value));
+    }
+
     /// <summary>Starts the clip from its beginning, stopping what this source played before. Without a live clip it does nothing.</summary>
     public void Play()
     {

@@ -1,13 +1,14 @@
 using Showroom.Catalogue;
 using Showroom.Platform.Core;
 using Showroom.Platform.Input;
+using Showroom.Tour;
 
 namespace Showroom.Interaction;
 
 /// <summary>
 /// The showroom from the keyboard: Tab and Shift+Tab step through the markers that can be clicked now, Enter
-/// enters the focused one as a click would, and Esc closes the open selection panel or else leaves the point the
-/// visitor entered last. The arrow keys orbit through the camera input.
+/// enters the focused one as a click would, and Esc stops a running tour, or else closes the open selection panel,
+/// or else leaves the point the visitor entered last. The arrow keys orbit through the camera input.
 /// </summary>
 public sealed class KeyboardNavigation : Behaviour
 {
@@ -65,7 +66,13 @@ public sealed class KeyboardNavigation : Behaviour
     private void Leave()
     {
         Focus(null);
-        if (World!.FindObjectOfType<SelectionUIController>() is { IsOpen: true } panel)
+        if (World!.FindObjectOfType<TourController>() is { isInTour: true } && World.FindObjectOfType<TourUIController>() is { } tourPanel)
+        {
+            tourPanel.StopTour();
+            return;
+        }
+
+        if (World.FindObjectOfType<SelectionUIController>() is { IsOpen: true } panel)
         {
             panel.CloseProductsTab();
             return;

@@ -26,17 +26,23 @@ internal static class AppProcess
     public static Result RunInWindow(params string[] args) => RunInWindow(null, args);
 
     /// <summary>Runs the app in a window, handing each line it writes to standard error to <paramref name="onErrorLine"/> as it comes.</summary>
-    public static Result RunInWindow(Action<string>? onErrorLine, params string[] args) => RunProgramInWindow(Program, onErrorLine, args);
+    public static Result RunInWindow(Action<string>? onErrorLine, params string[] args) => RunProgramInWindow(Program, onErrorLine, null, args);
+
+    /// <summary>The same, with variables added to the app's environment (a sound server's, for one).</summary>
+    public static Result RunInWindow(Action<string>? onErrorLine, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        RunProgramInWindow(Program, onErrorLine, environment, args);
 
     /// <summary>Runs a copy of the program (which finds the content folder above its own) in a window.</summary>
-    public static Result RunProgramInWindow(string program, Action<string>? onErrorLine, params string[] args)
+    public static Result RunProgramInWindow(string program, Action<string>? onErrorLine, params string[] args) => RunProgramInWindow(program, onErrorLine, null, args);
+
+    private static Result RunProgramInWindow(string program, Action<string>? onErrorLine, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return Run("dotnet", [program, .. args], onErrorLine);
+            return Run("dotnet", [program, .. args], onErrorLine, environment: environment);
         }
 
-        return Run(FindOnPath("xvfb-run")!, ["-a", "-s", "-screen 0 1920x1080x24", "dotnet", program, .. args], onErrorLine);
+        return Run(FindOnPath("xvfb-run")!, ["-a", "-s", "-screen 0 1920x1080x24", "dotnet", program, .. args], onErrorLine, environment: environment);
     }
 
     public static Result RunHeadless(params string[] args) => Run("dotnet", [Program, .. args], null);
@@ -44,9 +50,14 @@ internal static class AppProcess
     /// <summary>Runs the program as on a machine without any display.</summary>
     public static Result RunWithoutDisplay(params string[] args) => Run("dotnet", [Program, .. args], null, withoutDisplay: true);
 
-    private static Result Run(string file, IEnumerable<string> args, Action<string>? onErrorLine, bool withoutDisplay = false)
+    private static Result Run(string file, IEnumerable<string> args, Action<string>? onErrorLine, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");
@@ -92,7 +103,7 @@ internal static class AppProcess
         }
     }
 
-    private static string? FindOnPath(string name) =>
+    internal static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(folder => Path.Combine(folder, name))
             .FirstOrDefault(File.Exists);

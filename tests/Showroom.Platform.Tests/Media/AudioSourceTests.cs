@@ -7,7 +7,7 @@ namespace Showroom.Platform.Tests.Media;
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly RecordingOutput output = new();
+    private readonly RecordingAudioOutput output = new();
 
     public AudioSourceTests() => host.World.Services.Set<IAudioOutput>(output);
 
@@ -97,30 +97,5 @@ public sealed class AudioSourceTests : IDisposable
         source.PlayOnAwake = playOnAwake;
         host.World.Add(sceneObject);
         return source;
-    }
-
-    private sealed class RecordingOutput : IAudioOutput
-    {
-        public List<Voice> Voices { get; } = [];
-
-        public IAudioVoice Play(AudioClip clip, float volume, bool loop)
-        {
-            var voice = new Voice { Volume = volume, Loop = loop };
-            Voices.Add(voice);
-            return voice;
-        }
-
-        public sealed class Voice : IAudioVoice
-        {
-            public bool IsPlaying { get; private set; } = true;
-
-            public float Volume { get; set; }
-
-            public bool Loop { get; set; }
-
-            public bool Paused { get; set; }
-
-            public void Stop() => IsPlaying = false;
-        }
     }
 }

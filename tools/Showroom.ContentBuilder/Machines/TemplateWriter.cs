@@ -1,18 +1,21 @@
 using System.Text;
 using System.Text.Json;
+using Showroom.ContentBuilder.Narration;
 
 namespace Showroom.ContentBuilder.Machines;
 
 /// <summary>
 /// Writes a machine's template: the product root with its state machine and closing behaviour, the model and
 /// its extra parts mounted from the package, and one interaction point per <see cref="PointDefinition"/> with its
-/// marker and virtual camera. Ids are derived from names, so the same definition gives the same text.
+/// marker, virtual camera and tour id, and, for a machine with a tour, the tour: its timeline player, its tour
+/// controller and one narration source per language. Ids are derived from names, so the same definition gives
+/// the same text.
 /// </summary>
 public static class TemplateWriter
 {
     private const int CameraFieldOfView = 40;
 
-    public static string Write(string name, MachineDefinition definition, string model, string extra, string marker)
+    public static string Write(string name, MachineDefinition definition, string model, string extra, string marker, bool withTour = false)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
@@ -20,7 +23,7 @@ public static class TemplateWriter
             json.WriteStartObject();
             json.WriteNumber("format", 1);
             json.WriteStartArray("objects");
-            Root(json, name, definition, model, extra, marker);
+            Root(json, name, definition, model, extra, marker, withTour);
             json.WriteEndArray();
             json.WriteEndObject();
         }
@@ -28,7 +31,7 @@ public static class TemplateWriter
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    private static void Root(Utf8JsonWriter json, string name, MachineDefinition definition, string model, string extra, string marker)
+    private static void Root(Utf8JsonWriter json, string name, MachineDefinition definition, string model, string extra, string marker, bool withTour)
     {
         json.WriteStartObject();
         json.WriteString("id", "product");
@@ -59,8 +62,18 @@ public static class TemplateWriter
             });
         }
 
+        if (withTour)
+        {
+            TourComponents(json);
+        }
+
         json.WriteEndArray();
         json.WriteStartArray("children");
+        if (withTour)
+        {
+            NarrationSources(json);
+        }
+
         Mount(json, "Model", model, active: true);
         Mount(json, "Extra", extra, active: false);
         json.WriteStartObject();
@@ -126,6 +139,7 @@ public static class TemplateWriter
             Bindings(f, "OnEnterInteract", [(id + "-camera-switch", "Teleport"), .. Actions(point, id, "Show")]);
             Bindings(f, "OnExitInteract", point == start ? Actions(point, id, "Hide") : [.. Actions(point, id, "Hide"), (id + "-camera-switch", "TeleportBack")]);
         });
+        Component(json, "InteractionTourID", null, f => f.WriteString("m_ID", TourTimelineWriter.TourId(point.Name)));
         Component(json, "AnalyticsCustomEventController", null, f => f.WriteString("m_CustomEventName", $"point_{machine}_{id["point-".Length..]}"));
         Component(json, "AnalyticsCustonEventInteraction", null, _ => { });
         Component(json, "ChangeCameraController", id + "-camera-switch", f =>
@@ -231,6 +245,80 @@ public static class TemplateWriter
             f.WriteNumber("MaxValue", 1);
             f.WriteEndObject();
         });
+    }
+
+    /// <summary>
+    /// The tour plays from the root, so its camera shots name cameras by their path from the machine; captions and
+    /// chapter titles go to the showroom's tour panel, found by tag, and each narration track to its own source.
+    /// </summary>
+    private static void TourComponents(Utf8JsonWriter json)
+    {
+        Component(json, "TimelinePlayer", "tour-player", f =>
+        {
+            File(f, "Timeline", TourTimelineWriter.FileName);
+            f.WriteString("EndMode", "Stop");
+            f.WriteStartArray("Bindings");
+            TagBinding(f, TourTimelineWriter.CaptionTrack, "TourCaption");
+            TagBinding(f, TourTimelineWriter.TitleTrack, "TourTitle");
+            foreach (var language in NarrationLanguage.All)
+            {
+                f.WriteStartObject();
+                f.WriteString("Track", TourTimelineWriter.NarrationTrack(language));
+                Ref(f, "Target", "narration-" + language.Code);
+                f.WriteEndObject();
+            }
+
+            f.WriteEndArray();
+        });
+        Component(json, "TourController", null, f =>
+        {
+            Ref(f, "m_Tour", "tour-player");
+            f.WriteStartArray("m_LanguageTrackname");
+            foreach (var language in NarrationLanguage.All)
+            {
+                foreach (var market in language.Markets)
+                {
+                    f.WriteStartObject();
+                    Ref(f, "m_AudioSource", "narration-" + language.Code);
+                    f.WriteString("m_Language", market);
+                    f.WriteEndObject();
+                }
+            }
+
+            f.WriteEndArray();
+        });
+    }
+
+    private static void TagBinding(Utf8JsonWriter json, string track, string tag)
+    {
+        json.WriteStartObject();
+        json.WriteString("Track", track);
+        json.WriteString("Tag", tag);
+        json.WriteEndObject();
+    }
+
+    private static void NarrationSources(Utf8JsonWriter json)
+    {
+        json.WriteStartObject();
+        json.WriteString("name", "Narration");
+        json.WriteStartArray("children");
+        foreach (var language in NarrationLanguage.All)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", language.Code);
+            json.WriteStartArray("components");
+            Component(json, "AudioSource", "narration-" + language.Code, f =>
+            {
+                File(f, "clip", language.AudioFile);
+                f.WriteBoolean("playOnAwake", false);
+                f.WriteBoolean("mute", true);
+            });
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 
     private static void Rig(Utf8JsonWriter json, string name, float height, float radius)
