@@ -1,3 +1,4 @@
+using Showroom.Consultant;
 using Showroom.Platform.Animation;
 using Showroom.Platform.Content;
 using Showroom.Platform.SceneFiles;
@@ -17,6 +18,7 @@ public static class ContentValidation
             new StateGraphCheck(StateHandlerTypes.Shared, ShowroomTypes.Registry),
             new TimelineCheck(TimelineTypes.Shared),
             new PackageCheck(ShowroomTypes.Registry),
+            new ChatScriptCheck(),
         ]).Validate(contentFolder);
         foreach (var problem in problems)
         {

@@ -87,7 +87,7 @@ public sealed class EventSystem : Behaviour
             Route(mouse, items, input.MousePosition, input.GetMouseButtonDown(MouseButton.Left), input.GetMouseButtonUp(MouseButton.Left));
             if (input.MouseScrollDelta != 0f && UiHitTest.Topmost(items, input.MousePosition) is { } graphic)
             {
-                graphic.GetComponentInParent<ScrollView>()?.ScrollBy(input.MouseScrollDelta);
+                (graphic.GetComponentInParent<ScrollView>() ?? graphic.GetComponentInParent<ScrollBar>()?.Target)?.ScrollBy(input.MouseScrollDelta);
             }
         }
 
@@ -134,13 +134,13 @@ public sealed class EventSystem : Behaviour
         {
             pointer.Pressed = control;
             pointer.PressPosition = position;
-            pointer.DragTarget = graphic?.GetComponentInParent<ScrollView>();
+            pointer.DragTarget = (IDragTarget?)graphic?.GetComponentInParent<ScrollBar>() ?? graphic?.GetComponentInParent<ScrollView>();
             pointer.Dragging = false;
             Call(control, static s => s.PointerDown());
         }
-        else if (pointer.DragTarget is { } scrollView && !released)
+        else if (pointer.DragTarget is { } target && !released)
         {
-            Drag(pointer, scrollView, position);
+            Drag(pointer, target, position);
         }
 
         if (released)
@@ -158,7 +158,7 @@ public sealed class EventSystem : Behaviour
         pointer.LastPosition = position;
     }
 
-    private void Drag(PointerState pointer, ScrollView scrollView, Vector2 position)
+    private void Drag(PointerState pointer, IDragTarget target, Vector2 position)
     {
         if (!pointer.Dragging && Vector2.Distance(position, pointer.PressPosition) >= DragThreshold)
         {
@@ -167,9 +167,9 @@ public sealed class EventSystem : Behaviour
             pointer.Pressed = null;
         }
 
-        if (pointer.Dragging && scrollView.IsAlive)
+        if (pointer.Dragging && target.IsAlive)
         {
-            scrollView.DragBy(position - pointer.LastPosition);
+            target.DragBy(position - pointer.LastPosition);
         }
     }
 

@@ -9,8 +9,8 @@ internal sealed class PointerState
 
     public Selectable? Pressed;
 
-    /// <summary>The scroll view a press landed in, which takes the pointer over once it moves far enough.</summary>
-    public ScrollView? DragTarget;
+    /// <summary>The scroll bar or scroll view a press landed in, which takes the pointer over once it moves far enough.</summary>
+    public IDragTarget? DragTarget;
 
     public bool Dragging;
 

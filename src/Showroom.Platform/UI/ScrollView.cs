@@ -8,7 +8,7 @@ namespace Showroom.Platform.UI;
 /// clips what lies outside. The wheel and dragging move the content along the enabled axes, never further than
 /// from its start to its end.
 /// </summary>
-public sealed class ScrollView : Behaviour
+public sealed class ScrollView : Behaviour, IDragTarget
 {
     public RectTransform? Content;
 
@@ -39,6 +39,9 @@ public sealed class ScrollView : Behaviour
     public Vector2 MaxOffset => Content is null || ShownViewport is not { } viewport
         ? Vector2.Zero
         : Vector2.Max(Vector2.Zero, Content.Size - viewport.Size);
+
+    /// <summary>The size of what the view shows, in canvas units.</summary>
+    public Vector2 ViewportSize => ShownViewport?.Size ?? Vector2.Zero;
 
     private RectTransform? ShownViewport => Exists(Viewport) ? Viewport : GetComponent<RectTransform>();
 

@@ -64,6 +64,7 @@ public static class UiLayout
         }
 
         Enabled<ScrollView>(element)?.Settle(axis);
+        Enabled<ScrollBar>(element)?.Place(axis);
     }
 
     /// <remarks>Walks the component list in place: layout runs every frame and must not allocate.</remarks>

@@ -83,7 +83,18 @@ public sealed class VirtualConsultantController : Behaviour
             }
         }
 
-        problems.AddRange(ChatScriptRules.Check(nodes, m_NodeToStart));
+        foreach (var problem in ChatScriptRules.Check(nodes, m_NodeToStart))
+        {
+            if (problem.RefusesScript)
+            {
+                problems.Add(problem.Message);
+            }
+            else
+            {
+                Log.Warning($"The chat script for {actualLanguage}: {problem.Message}.");
+            }
+        }
+
         if (problems.Count > 0)
         {
             Log.Error($"The chat script for {actualLanguage} is not used, so its chat stays empty: {string.Join("; ", problems)}.");
@@ -111,7 +122,7 @@ public sealed class VirtualConsultantController : Behaviour
         if (Exists(m_ConsultantTxt) && HolderExists)
         {
             var bubble = World!.Instantiate(m_ConsultantTxt!, m_ConsultantHolder);
-            foreach (var label in bubble.GetComponentsInChildren<Label>())
+            foreach (var label in Shown<Label>(bubble))
             {
                 label.Text = node.m_ConsultantTxt;
             }
@@ -186,15 +197,37 @@ public sealed class VirtualConsultantController : Behaviour
         }
 
         var answer = World!.Instantiate(m_OptionButton, group);
-        if (answer.GetComponentInChildren<Label>() is { } label)
+        if (Shown<Label>(answer).FirstOrDefault() is { } label)
         {
             label.Text = text;
         }
 
-        if (answer.GetComponentInChildren<Button>() is { } button)
+        if (Shown<Button>(answer).FirstOrDefault() is { } button)
         {
             button.OnClick.AddListener(action);
             nodeButtons!.Add(button);
+        }
+    }
+
+    /// <summary>
+    /// The components of a copy on objects the copy itself shows: the log may be hidden while the chat goes on (a
+    /// closed panel), and its copies are then hidden with it, but their own shown parts are still the ones to fill.
+    /// </summary>
+    private static IEnumerable<T> Shown<T>(SceneObject copy)
+        where T : Component
+    {
+        foreach (var component in copy.GetComponentsInChildren<T>(includeInactive: true))
+        {
+            var shown = true;
+            for (var current = component.SceneObject; current is not null && shown; current = current == copy ? null : current.Parent)
+            {
+                shown = current.ActiveSelf;
+            }
+
+            if (shown)
+            {
+                yield return component;
+            }
         }
     }
 

@@ -15,9 +15,18 @@ public sealed class TextLocalization : Behaviour
     private Label? textUGUI;
     private bool hasStarted;
     private string? actualTxt;
+    private bool keyGiven;
 
     /// <summary>The key read from the label before the first frame.</summary>
     public string Key => key;
+
+    /// <summary>Shows another key from now on: a label that says one of several things, such as a notice.</summary>
+    public void SetKey(string newKey)
+    {
+        key = newKey;
+        keyGiven = true;
+        ChangeText();
+    }
 
     protected override void OnEnable()
     {
@@ -38,7 +47,7 @@ public sealed class TextLocalization : Behaviour
         }
 
         textUGUI ??= GetComponent<Label>();
-        key = textUGUI?.Text ?? "";
+        key = keyGiven ? key : textUGUI?.Text ?? "";
         ChangeText();
         hasStarted = true;
     }

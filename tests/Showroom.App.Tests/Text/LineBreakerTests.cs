@@ -22,6 +22,10 @@ public class LineBreakerTests
     [InlineData(" ab", 10f, " ab")]
     [InlineData("ที่นี่", 1f, "ที่|นี่")]
     [InlineData("น้ำใจ", 3f, "น้ำ|ใจ")]
+    [InlineData("ab\u200Bcd", 3f, "ab|cd")]
+    [InlineData("ab\u200Bcd", 10f, "abcd")]
+    [InlineData("ab\u200Bc de", 3f, "abc|de")]
+    [InlineData("ส่งข้อความ\u200Bถึงเรา", 10f, "ส่งข้อความ|ถึงเรา")]
     public void BreaksAtNewlinesSpacesAndClusters(string text, float maxWidth, string expected)
     {
         var lines = LineBreaker.Break(text, maxWidth, CharacterCount);

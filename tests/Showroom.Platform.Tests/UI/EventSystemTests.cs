@@ -147,6 +147,20 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void AFocusedButtonLooksHoveredUnlessItIsPressedOrCannotReact()
+    {
+        var button = ui.Button("A", 0, 0, 100, 100);
+        button.IsFocused = true;
+        var focused = button.Look;
+        ui.Press(50, 50);
+        var pressed = button.Look;
+        ui.Release(50, 50);
+        button.Interactable = false;
+
+        Assert.Equal((SelectableLook.Hover, SelectableLook.Pressed, SelectableLook.Disabled), (focused, pressed, button.Look));
+    }
+
+    [Fact]
     public void TheMouseIsOverTheInterfaceWhetherOrNotAButtonIsHeld()
     {
         ui.Panel("Panel", 0, 0, 100, 100);

@@ -96,4 +96,67 @@ public sealed class ScrollViewTests : IDisposable
         Assert.Equal(350f, scrollView.Offset.Y);
         Assert.Equal("Row10", UiDrawList.Build(ui.World)[^1].Graphic.Name);
     }
+
+    [Fact]
+    public void AScrollBarsHandleShowsTheVisibleShareAndHowFarTheViewHasScrolled()
+    {
+        var (bar, handle) = ScrollBar();
+
+        UiLayout.Run(ui.Canvas.SceneObject);
+        Assert.Equal((0.4f, 100f, 80f), (bar.VisibleShare, handle.Rect.Y, handle.Rect.Height));
+
+        scrollView.Offset = new Vector2(0, 150);
+        UiLayout.Run(ui.Canvas.SceneObject);
+        Assert.Equal((160f, 80f, 410f, 20f), (handle.Rect.Y, handle.Rect.Height, handle.Rect.X, handle.Rect.Width));
+
+        scrollView.Offset = new Vector2(0, 300);
+        UiLayout.Run(ui.Canvas.SceneObject);
+        Assert.Equal(220f, handle.Rect.Y);
+    }
+
+    [Fact]
+    public void DraggingTheHandleScrollsTheViewSoTheHandleFollowsThePointerAndTheWheelOverTheBarScrollsToo()
+    {
+        var (_, handle) = ScrollBar();
+        ui.Host.Step();
+
+        ui.Press(420, 140);
+        ui.MoveMouse(420, 200);
+        ui.Release(420, 200);
+
+        Assert.Equal(150f, scrollView.Offset.Y);
+        Assert.Equal(160f, handle.Rect.Y);
+        ui.Devices.Mouse = new Vector2(420, 250);
+        ui.Devices.Scroll = 1;
+        ui.Host.Step();
+        Assert.Equal(110f, scrollView.Offset.Y);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void WhenEverythingFitsTheHandleFillsTheTrackAndDraggingDoesNothing()
+    {
+        foreach (var row in content.Transform.Children.Skip(3).ToList())
+        {
+            ui.World.Destroy(row.SceneObject);
+        }
+
+        var (bar, handle) = ScrollBar();
+        ui.Host.Step();
+        ui.Host.Step();
+
+        Assert.Equal((1f, 200f), (bar.VisibleShare, handle.Rect.Height));
+        bar.DragBy(new Vector2(0, 50));
+        Assert.Equal(0f, scrollView.Offset.Y);
+    }
+
+    private (ScrollBar Bar, RectTransform Handle) ScrollBar()
+    {
+        var track = ui.Panel("Track", 410, 100, 20, 200);
+        var handle = ui.Panel("Handle", 0, 0, 20, 20, track).RectTransform!;
+        var bar = track.SceneObject.AddComponent<ScrollBar>();
+        bar.Target = scrollView;
+        bar.Handle = handle;
+        return (bar, handle);
+    }
 }

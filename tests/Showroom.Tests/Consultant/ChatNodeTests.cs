@@ -53,7 +53,8 @@ public sealed class ChatNodeTests
             "a node has no \"m_NodeID\"",
             "node 'empty': \"m_ConsultantTxt\" is empty",
             "the start node 'welcome' is not in the script",
-        ], ChatScriptRules.Check(nodes, "welcome"));
+        ], ChatScriptRules.Check(nodes, "welcome").Select(p => p.Message));
+        Assert.Equal([0, 0, 0, 1, 2, 3, null], ChatScriptRules.Check(nodes, "welcome").Select(p => p.NodeIndex));
         Assert.Empty(ChatScriptRules.Check([Node("a", "Hi", ("Mail", true, "mailto:sales@example.com"), ("Me", false, "a"))], "a"));
     }
 

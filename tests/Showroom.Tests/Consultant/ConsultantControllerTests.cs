@@ -148,6 +148,20 @@ public sealed class ConsultantControllerTests : IDisposable
         Assert.Equal("End", consultant.actualNode);
     }
 
+    [Fact]
+    public void ASecondNodeWithAnIdAlreadyUsedIsWarnedAboutAndAnswersReachTheFirst()
+    {
+        consultant.m_ConsultantLanguage[0].m_ChatNodesJson =
+            [.. Portuguese, """{ "m_NodeID": "B", "m_ConsultantTxt": "Outro B.", "m_HaveBackButton": false, "m_Options": [] }"""];
+        host.Step();
+
+        Press("Ver B");
+
+        Assert.Equal("bubble: Este é B.", Log()[2]);
+        Assert.Equal(["The chat script for pt_: node 'B': the id is used by an earlier node, which is the one answers reach."],
+            host.LogCapture.Messages(LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData(Languages.pt_, "Missing", null, "the start node 'Missing' is not in the script")]
     [InlineData(Languages.pt_, "A", """{ "m_NodeID": "C", "m_ConsultantTxt": "x", "m_Options": [ { "m_OptionTxt": "y", "m_IsUrl": false, "m_NextNodeID": "Z" } ] }""", "node 'C': the answer 'y' leads to 'Z'")]
