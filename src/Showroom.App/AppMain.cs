@@ -1,6 +1,7 @@
 using System.Reflection;
 using Showroom.App.Analytics;
 using Showroom.App.CommandLine;
+using Showroom.App.DataFolders;
 using Showroom.App.DeepLinks;
 using Showroom.App.Desktop;
 using Showroom.Platform.Content;
@@ -24,7 +25,11 @@ public static class AppMain
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
     private const string SettingsFile = "settings.json";
+    private const string LogFile = "showroom.log";
     private const string WebBaseKey = "WebBase";
+
+    /// <summary>How long a second instance waits for the holder of the data folder to listen for its link.</summary>
+    private static readonly TimeSpan StartingHolderWait = TimeSpan.FromSeconds(10);
 
     public static int Run(string[] args)
     {
@@ -59,17 +64,68 @@ public static class AppMain
         }
 
         var dataFolder = Path.GetFullPath(options.DataFolder ?? DataFolderDefault.Resolve(Environment.GetEnvironmentVariable));
-        Directory.CreateDirectory(dataFolder);
-        using var logFile = new FileLogSink(Path.Combine(dataFolder, "showroom.log"));
-        var log = new Log(new StandardErrorLogSink(), logFile);
+        if (DataFolderCheck.Prepare(dataFolder) is { } folderProblem)
+        {
+            Console.Error.WriteLine($"showroom: {folderProblem}.");
+            return ExitCodes.BadOptions;
+        }
+
         var socket = DeepLinkSocket.PathIn(dataFolder);
+        var terminal = new Log(new StandardErrorLogSink());
         if (options.DeepLink is { } link && DeepLinkForwarder.TryForward(socket, link))
         {
-            log.Info($"Deep link forwarded to the instance already running: {link}");
+            terminal.Info($"Deep link forwarded to the instance already running: {link}");
             return ExitCodes.Ok;
         }
 
-        return RunWorld(options, content, dataFolder, log, socket);
+        using var claim = DataFolderLock.TryTake(dataFolder);
+        if (claim is null)
+        {
+            return Second(options, dataFolder, socket, terminal);
+        }
+
+        FileLogSink logFile;
+        try
+        {
+            logFile = new FileLogSink(Path.Combine(dataFolder, LogFile));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"showroom: the log {Path.Combine(dataFolder, LogFile)} cannot be written: {exception.Message}");
+            return ExitCodes.Failed;
+        }
+
+        using (logFile)
+        {
+            return RunWorld(options, content, dataFolder, new Log(new StandardErrorLogSink(), logFile), socket);
+        }
+    }
+
+    /// <summary>
+    /// Another instance holds the data folder. Only the holder writes there, so this one hands over its link, waiting
+    /// a moment for a holder that is still starting to listen, and ends; without a link there is nothing to hand over.
+    /// </summary>
+    private static int Second(AppOptions options, string dataFolder, string socket, Log terminal)
+    {
+        if (options.DeepLink is not { } link)
+        {
+            terminal.Error($"Another showroom runs on the data folder {dataFolder}; give this one another folder with --data.");
+            return ExitCodes.Failed;
+        }
+
+        var until = DateTime.UtcNow + StartingHolderWait;
+        while (DateTime.UtcNow < until)
+        {
+            Thread.Sleep(100);
+            if (DeepLinkForwarder.TryForward(socket, link))
+            {
+                terminal.Info($"Deep link forwarded to the instance already running: {link}");
+                return ExitCodes.Ok;
+            }
+        }
+
+        terminal.Error($"Another showroom holds the data folder {dataFolder} but did not take the link within {StartingHolderWait.TotalSeconds:0} s: {link}");
+        return ExitCodes.Failed;
     }
 
     private static int RunWorld(AppOptions options, string content, string dataFolder, Log log, string socket)

@@ -5,7 +5,8 @@ namespace Showroom.App.DeepLinks;
 
 /// <summary>
 /// The running instance's side: accepts connections on the data folder's socket on a background thread and posts
-/// each link to the deep-link service, which delivers it on the main thread. Disposing stops listening and
+/// each link to the deep-link service, which delivers it on the main thread. Clients are served at once each, so a
+/// silent one holds up nobody; a line is read up to <see cref="LongestLine"/> bytes. Disposing stops listening and
 /// removes the socket file.
 /// </summary>
 public sealed class DeepLinkListener : IDisposable
@@ -16,9 +17,13 @@ public sealed class DeepLinkListener : IDisposable
     private readonly Log log;
     private readonly CancellationTokenSource stopping = new();
     private readonly Task accepting;
+    private readonly List<Task> serving = [];
 
-    /// <summary>A connection that sends nothing for this long is dropped, so it cannot hold up the next one.</summary>
-    private static readonly TimeSpan ReadLimit = TimeSpan.FromSeconds(5);
+    /// <summary>The longest link taken, in bytes; a longer line is refused without being held whole.</summary>
+    public const int LongestLine = 8 * 1024;
+
+    /// <summary>A connection that has not sent its line in this long is dropped; well inside the forwarder's wait for the answer.</summary>
+    private static readonly TimeSpan ReadLimit = TimeSpan.FromSeconds(2);
 
     private DeepLinkListener(Socket socket, string path, DeepLinkService links, Log log)
     {
@@ -74,6 +79,13 @@ public sealed class DeepLinkListener : IDisposable
         stopping.Cancel();
         socket.Dispose();
         accepting.Wait();
+        Task[] clients;
+        lock (serving)
+        {
+            clients = [.. serving];
+        }
+
+        Task.WaitAll(clients);
         File.Delete(path);
         stopping.Dispose();
     }
@@ -106,7 +118,12 @@ public sealed class DeepLinkListener : IDisposable
                 return;
             }
 
-            await Receive(client);
+            var task = Task.Run(() => Receive(client));
+            lock (serving)
+            {
+                serving.RemoveAll(t => t.IsCompleted);
+                serving.Add(task);
+            }
         }
     }
 
@@ -114,12 +131,12 @@ public sealed class DeepLinkListener : IDisposable
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
         limit.CancelAfter(ReadLimit);
+        // The connection closes after the catch below, so a refusal is in the log before the sender sees the end.
+        using var stream = new NetworkStream(client, ownsSocket: true);
         try
         {
-            using var stream = new NetworkStream(client, ownsSocket: true);
-            using var reader = new StreamReader(stream);
             using var writer = new StreamWriter(stream) { NewLine = "\n" };
-            var link = await reader.ReadLineAsync(limit.Token);
+            var link = await ReadLine(stream, limit.Token);
             if (link is null)
             {
                 return;
@@ -135,9 +152,38 @@ public sealed class DeepLinkListener : IDisposable
             await writer.WriteLineAsync(DeepLinkSocket.Acknowledgement);
             await writer.FlushAsync(limit.Token);
         }
-        catch (Exception problem) when (problem is IOException or SocketException or OperationCanceledException)
+        catch (Exception problem) when (problem is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
         {
             log.Warning($"A link from another instance could not be read: {problem.Message}");
         }
+    }
+
+    /// <summary>The UTF-8 line up to its newline or the end, or null when nothing came; a line beyond the bound is an error.</summary>
+    private static async Task<string?> ReadLine(NetworkStream stream, CancellationToken cancel)
+    {
+        var line = new byte[LongestLine + 1];
+        var length = 0;
+        while (length < line.Length)
+        {
+            var read = await stream.ReadAsync(line.AsMemory(length), cancel);
+            if (read == 0)
+            {
+                break;
+            }
+
+            if (Array.IndexOf(line, (byte)'\n', length, read) is var end and >= 0)
+            {
+                return System.Text.Encoding.UTF8.GetString(line, 0, end).TrimEnd('\r');
+            }
+
+            length += read;
+        }
+
+        if (length > LongestLine)
+        {
+            throw new IOException($"the line is longer than {LongestLine} bytes");
+        }
+
+        return length == 0 ? null : System.Text.Encoding.UTF8.GetString(line, 0, length).TrimEnd('\r');
     }
 }

@@ -77,6 +77,12 @@ public sealed class CurveConverter : IJsonValueConverter
         }
 
         var n = key.Items.Select(i => (float)i.Number).ToArray();
+        if (!n.All(float.IsFinite))
+        {
+            context.Report(key, $"expected the numbers of a key from {float.MinValue} to {float.MaxValue}");
+            return null;
+        }
+
         return n.Length == 2 ? new Keyframe(n[0], n[1]) : new Keyframe(n[0], n[1], n[2], n[3]);
     }
 }

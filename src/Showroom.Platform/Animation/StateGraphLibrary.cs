@@ -1,6 +1,8 @@
+using Showroom.Platform.Content;
 using Showroom.Platform.Core;
 using Showroom.Platform.Data;
 using Showroom.Platform.Hosting;
+using Showroom.Platform.SceneFiles;
 
 namespace Showroom.Platform.Animation;
 
@@ -32,15 +34,9 @@ public sealed class StateGraphLibrary(World world)
     private StateGraph? Load(string relativePath)
     {
         var contentFolder = world.Services.Get<Application>()?.ContentFolder ?? "";
-        var path = Path.Combine(contentFolder, relativePath);
-        string text;
-        try
+        if (!ContentPaths.TryReadText(contentFolder, relativePath, ContentLimits.Text, out var text, out var readProblem))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            world.Log.Error($"{relativePath}: the state graph could not be read: {exception.Message}");
+            world.Log.Error($"{relativePath}: the state graph could not be read: {readProblem}");
             return null;
         }
 

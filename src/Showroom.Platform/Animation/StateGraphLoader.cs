@@ -110,7 +110,7 @@ public static class StateGraphLoader
         {
             switch (kind)
             {
-                case ParameterKind.Float or ParameterKind.Int when value.Kind == JsonKind.Number:
+                case ParameterKind.Float or ParameterKind.Int when value.Kind == JsonKind.Number && float.IsFinite((float)value.Number):
                     number = (float)value.Number;
                     break;
                 case ParameterKind.Bool or ParameterKind.Trigger when value.Kind == JsonKind.Bool:

@@ -15,6 +15,7 @@ public sealed class ContentPackage : EngineObject
     private readonly Dictionary<string, EngineObject?> loadedByPath = new(StringComparer.Ordinal);
     private readonly List<EngineObject> loaded = [];
     private readonly HashSet<string> importing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PackageEntry> entriesByPath;
     private IReadOnlyDictionary<string, ReadOnlyMemory<byte>> bytes;
 
     private ContentPackage(string path, PackageContents contents, AssetImporterRegistry importers, Log log)
@@ -23,6 +24,7 @@ public sealed class ContentPackage : EngineObject
         Manifest = contents.Manifest;
         Name = contents.Manifest.Name;
         bytes = contents.Bytes;
+        entriesByPath = contents.Manifest.Entries.ToDictionary(e => e.Path, StringComparer.Ordinal);
         this.importers = importers;
         this.log = log;
     }
@@ -109,8 +111,7 @@ public sealed class ContentPackage : EngineObject
     internal EngineObject? LoadPath(string path, Type type, out string problem)
     {
         problem = "";
-        var entry = Manifest.Entries.FirstOrDefault(e => e.Path == path);
-        if (entry is null)
+        if (!entriesByPath.TryGetValue(path, out var entry))
         {
             problem = $"the package {Name} has no entry '{path}'";
             return null;

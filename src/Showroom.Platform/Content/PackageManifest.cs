@@ -42,6 +42,11 @@ public sealed record PackageManifest(int Format, string Name, string Version, IR
         for (var i = 0; i < Entries.Count; i++)
         {
             var entry = Entries[i];
+            if (entry is null)
+            {
+                return $"{source}: entry {i + 1} is null; expected an object with path, name, type, size and sha256";
+            }
+
             var what = $"{source}: entry {i + 1} ('{entry.Path}')";
             if (EntryPath.Problem(entry.Path) is { } pathProblem)
             {

@@ -18,17 +18,25 @@ internal static class PackageReader
         var zipEntries = IndexEntries(entries);
         var manifest = ReadManifest(file, zipEntries);
 
+        var listed = manifest.Entries.Select(e => e.Path).ToHashSet(StringComparer.Ordinal);
         foreach (var name in zipEntries.Keys)
         {
-            if (name != PackageManifest.FileName && !manifest.Entries.Any(e => e.Path == name))
+            if (name != PackageManifest.FileName && !listed.Contains(name))
             {
                 throw new InvalidDataException($"the zip holds '{name}', which {PackageManifest.FileName} does not list");
             }
         }
 
         var bytes = new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+        var unpacked = 0L;
         foreach (var entry in manifest.Entries)
         {
+            unpacked += entry.Size;
+            if (!ContentLimits.UnpackedPackage.Allows(unpacked))
+            {
+                throw ContentLimits.UnpackedPackage.Refusal($"with '{entry.Path}' the package", unpacked, "unpacks to");
+            }
+
             if (!zipEntries.TryGetValue(entry.Path, out var zipEntry))
             {
                 throw new InvalidDataException($"{PackageManifest.FileName} lists '{entry.Path}', which the zip does not hold");
@@ -68,6 +76,11 @@ internal static class PackageReader
             throw new InvalidDataException($"it has no {PackageManifest.FileName}");
         }
 
+        if (!ContentLimits.Manifest.Allows(zipEntry.Length))
+        {
+            throw ContentLimits.Manifest.Refusal(PackageManifest.FileName, zipEntry.Length);
+        }
+
         var json = Encoding.UTF8.GetString(zipEntry.Bytes(file).Span);
         return PackageManifest.Parse(json, PackageManifest.FileName, out var problem)
             ?? throw new InvalidDataException(problem);
@@ -84,6 +97,11 @@ internal static class PackageReader
         if ((zipEntry.StoredSha256 ?? Convert.ToHexStringLower(SHA256.HashData(bytes.Span))) != entry.Sha256)
         {
             throw new InvalidDataException($"'{entry.Path}' does not match its SHA-256 in {PackageManifest.FileName}: the file is damaged or was changed");
+        }
+
+        if (!zipEntry.StoredCrcMatches)
+        {
+            throw new InvalidDataException($"'{entry.Path}' does not match its CRC-32: the file is damaged");
         }
 
         return bytes;

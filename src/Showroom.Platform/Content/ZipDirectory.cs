@@ -46,6 +46,11 @@ internal static class ZipDirectory
             throw Unreadable("its directory lies outside the file");
         }
 
+        if (!ContentLimits.PackageEntries.Allows(count))
+        {
+            throw Unreadable(ContentLimits.PackageEntries.Refusal("its directory", count, "lists").Message);
+        }
+
         return ((int)start, count);
     }
 
@@ -70,7 +75,7 @@ internal static class ZipDirectory
     {
         dataStart = 0;
         var local = entry.LocalOffset;
-        if (local + LocalLength > readTo)
+        if ((long)local + LocalLength > readTo)
         {
             return false;
         }
@@ -80,10 +85,17 @@ internal static class ZipDirectory
             throw Unreadable($"the local header of '{entry.Name}' is missing or damaged");
         }
 
-        var headerEnd = local + LocalLength + U16(file, local + 26) + U16(file, local + 28);
+        var nameLength = U16(file, local + 26);
+        var headerEnd = local + LocalLength + nameLength + U16(file, local + 28);
         if (headerEnd > readTo)
         {
             return false;
+        }
+
+        // Readers that go by the local headers would see another file than the one the directory lists and the manifest checks.
+        if (headerEnd > directoryStart || Encoding.UTF8.GetString(file, local + LocalLength, nameLength) != entry.Name)
+        {
+            throw Unreadable($"the local header of '{entry.Name}' names another entry");
         }
 
         if ((long)headerEnd + entry.CompressedLength > directoryStart)
@@ -120,6 +132,7 @@ internal static class ZipDirectory
 
         var flags = U16(span, at + 8);
         var method = U16(span, at + 10);
+        var crc = U32(span, at + 16);
         var compressed = U32(span, at + 20);
         var length = U32(span, at + 24);
         var (nameLength, extraLength, commentLength) = (U16(span, at + 28), U16(span, at + 30), U16(span, at + 32));
@@ -146,7 +159,7 @@ internal static class ZipDirectory
             throw Unreadable($"'{name}' is a zip64 entry");
         }
 
-        if (local + LocalLength > (uint)directoryStart)
+        if ((long)local + LocalLength > directoryStart)
         {
             throw Unreadable($"the local header of '{name}' is missing or damaged");
         }
@@ -156,7 +169,7 @@ internal static class ZipDirectory
             throw Unreadable($"the data of '{name}' lies outside the file or its sizes disagree");
         }
 
-        return new ZipEntryHeader(name, method == 8, (int)local, (int)compressed, length);
+        return new ZipEntryHeader(name, method == 8, (int)local, (int)compressed, length, crc);
     }
 
     private static InvalidDataException Unreadable(string reason) => new($"it is not a readable zip file ({reason})");

@@ -17,9 +17,9 @@ internal static class ZipFileReader
     {
         using var handle = File.OpenHandle(path);
         var length = RandomAccess.GetLength(handle);
-        if (length > Array.MaxLength)
+        if (!ContentLimits.PackageFile.Allows(length))
         {
-            throw new InvalidDataException($"it holds {length} bytes, more than a package can");
+            throw ContentLimits.PackageFile.Refusal("it", length);
         }
 
         var file = GC.AllocateUninitializedArray<byte>((int)length);
@@ -68,6 +68,8 @@ internal static class ZipFileReader
         private int next;
         private int dataStart = -1;
         private int hashedTo;
+        private int previousEnd;
+        private uint crc;
         private IncrementalHash? hash;
 
         /// <summary>Every entry, in directory order, once the whole file before the directory has been read.</summary>
@@ -93,7 +95,13 @@ internal static class ZipFileReader
                         return;
                     }
 
-                    (dataStart, hashedTo) = (start, start);
+                    // Entries sharing bytes would let one small stream stand for many large files.
+                    if (header.LocalOffset < previousEnd)
+                    {
+                        throw new InvalidDataException($"it is not a readable zip file ('{header.Name}' overlaps '{byPlace[next - 1].Name}')");
+                    }
+
+                    (dataStart, hashedTo, crc) = (start, start, 0);
                     hash = header.IsDeflated ? null : IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
                 }
 
@@ -102,6 +110,7 @@ internal static class ZipFileReader
                 if (hash is not null && upTo > hashedTo)
                 {
                     hash.AppendData(file, hashedTo, upTo - hashedTo);
+                    crc = Crc32.Append(crc, file.AsSpan(hashedTo, upTo - hashedTo));
                 }
 
                 hashedTo = Math.Max(hashedTo, upTo);
@@ -112,8 +121,8 @@ internal static class ZipFileReader
 
                 var sha256 = hash is null ? null : Convert.ToHexStringLower(hash.GetHashAndReset());
                 hash?.Dispose();
-                done[header] = new ZipEntryData(header.Name, header.IsDeflated, dataStart, header.CompressedLength, header.Length, sha256);
-                (next, dataStart, hash) = (next + 1, -1, null);
+                done[header] = new ZipEntryData(header.Name, header.IsDeflated, dataStart, header.CompressedLength, header.Length, header.Crc, sha256, hash is null || crc == header.Crc);
+                (next, dataStart, hash, previousEnd) = (next + 1, -1, null, dataEnd);
             }
         }
     }

@@ -6,11 +6,19 @@ namespace Showroom.Platform.Data;
 public sealed class AuthoredField
 {
     private readonly FieldInfo info;
+    private readonly Lazy<bool> refusesNull;
 
     internal AuthoredField(FieldInfo field)
     {
         info = field;
+        refusesNull = new Lazy<bool>(() => !field.FieldType.IsValueType && new NullabilityInfoContext().Create(field).WriteState == NullabilityState.NotNull);
     }
+
+    /// <summary>
+    /// Whether the field is declared without <c>?</c>: its class counts on it never being null, so a file's
+    /// <c>null</c> is refused rather than set, and the field keeps its value.
+    /// </summary>
+    public bool RefusesNull => refusesNull.Value;
 
     public string Name => info.Name;
 

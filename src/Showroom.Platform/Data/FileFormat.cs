@@ -116,7 +116,18 @@ public sealed class FileFormat
 
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var isFormat = reader.ValueTextEquals("format"u8);
+            // A name holding half of an escaped surrogate pair cannot be compared: it is not "format", and the
+            // reading that follows reports it at its line.
+            bool isFormat;
+            try
+            {
+                isFormat = reader.ValueTextEquals("format"u8);
+            }
+            catch (InvalidOperationException)
+            {
+                return null;
+            }
+
             reader.Read();
             if (isFormat)
             {

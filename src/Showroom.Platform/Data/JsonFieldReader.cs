@@ -120,6 +120,12 @@ public sealed class JsonFieldReader
         }
 
         var value = Convert(member.Value, field.FieldType, field.GetValue(target), context);
+        if (value is null && field.RefusesNull)
+        {
+            context.ReportExpected(member.Value, field.FieldType, "a value (this field cannot be null)");
+            return;
+        }
+
         if (!ReferenceEquals(value, JsonReadContext.NoValue))
         {
             field.SetValue(target, value);

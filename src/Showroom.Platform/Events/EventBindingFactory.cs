@@ -10,8 +10,9 @@ namespace Showroom.Platform.Events;
 /// </summary>
 public static class EventBindingFactory
 {
-    // Files bind the same few methods of the same few types over and over; reflection is asked once for each.
-    private static readonly ConcurrentDictionary<(Type Type, string Name), Candidate[]> CandidatesByName = new();
+    // Files bind the same few methods of the same few types over and over; reflection is asked once per type. The
+    // cache is keyed by type alone, never by the names files give, so that names which match nothing add nothing.
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, Candidate[]>> CandidatesByType = new();
 
     /// <summary>
     /// Finds the callback for a binding. <paramref name="convertArgument"/> turns the authored argument into the
@@ -28,7 +29,7 @@ public static class EventBindingFactory
         out string error)
     {
         binding = null;
-        var candidates = CandidatesByName.GetOrAdd((target.GetType(), methodName), static key => Candidates(key.Type, key.Name));
+        var candidates = CandidatesByType.GetOrAdd(target.GetType(), Candidates).GetValueOrDefault(methodName) ?? [];
         if (candidates.Length == 0)
         {
             error = $"{target.GetType().Name} has no public method or settable property named '{methodName}'";
@@ -85,28 +86,45 @@ public static class EventBindingFactory
     /// <summary>Delegates convert reference types but never box: a float list cannot call a method taking object.</summary>
     private static bool Accepts(Type parameter, Type passed) => parameter == passed || (!passed.IsValueType && parameter.IsAssignableFrom(passed));
 
-    private static Candidate[] Candidates(Type type, string name)
+    /// <summary>How many names the cache holds for a type, for the check that names from files are not kept.</summary>
+    internal static int CachedNames(Type type) => CandidatesByType.TryGetValue(type, out var names) ? names.Count : 0;
+
+    /// <summary>Every bindable method and property setter of the type, by name.</summary>
+    internal static Dictionary<string, Candidate[]> Candidates(Type type)
     {
-        var found = new List<Candidate>();
+        var found = new Dictionary<string, List<Candidate>>(StringComparer.Ordinal);
+        void Add(string name, MethodInfo method, ParameterInfo[] parameters)
+        {
+            if (!found.TryGetValue(name, out var list))
+            {
+                found[name] = list = [];
+            }
+
+            list.Add(new Candidate(method, parameters));
+        }
+
         foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
         {
-            if (method.Name == name && method.ReturnType == typeof(void) && !method.IsGenericMethodDefinition && method.GetParameters() is { Length: <= 1 } parameters)
+            if (!method.IsSpecialName && method.ReturnType == typeof(void) && !method.IsGenericMethodDefinition && method.GetParameters() is { Length: <= 1 } parameters)
             {
-                found.Add(new Candidate(method, parameters));
+                Add(method.Name, method, parameters);
             }
         }
 
-        if (type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public)?.SetMethod is { IsPublic: true } setter)
+        foreach (var property in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
         {
-            found.Add(new Candidate(setter, setter.GetParameters()));
+            if (property.SetMethod is { IsPublic: true } setter && property.GetIndexParameters().Length == 0)
+            {
+                Add(property.Name, setter, setter.GetParameters());
+            }
         }
 
-        return [.. found];
+        return found.ToDictionary(pair => pair.Key, pair => pair.Value.ToArray(), StringComparer.Ordinal);
     }
 
     private static string Describe(Candidate[] candidates) =>
         string.Join(", ", candidates.Select(m => $"{m.Method.Name}({string.Join(", ", m.Parameters.Select(p => p.ParameterType.Name))})"));
 
     /// <summary>A method that may be bound, with its parameters, which reflection would otherwise copy on every look.</summary>
-    private sealed record Candidate(MethodInfo Method, ParameterInfo[] Parameters);
+    internal sealed record Candidate(MethodInfo Method, ParameterInfo[] Parameters);
 }

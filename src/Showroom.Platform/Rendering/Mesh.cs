@@ -34,6 +34,11 @@ public sealed class Mesh : GpuResource
             }
         }
 
+        if (FirstNonFinite(vertices.Span, normals.Span, uvs.Span) is { } bad)
+        {
+            throw new ArgumentException($"Mesh '{name}' has a {bad} that is not a finite number.");
+        }
+
         subMeshes ??= [new SubMesh(0, indices.Length)];
         foreach (var subMesh in subMeshes)
         {
@@ -66,4 +71,26 @@ public sealed class Mesh : GpuResource
     public Bounds Bounds { get; }
 
     public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>What holds an infinity or NaN, which would poison the bounds, the culling and every lit pixel.</summary>
+    private static string? FirstNonFinite(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs)
+    {
+        static bool AllFinite(ReadOnlySpan<float> values)
+        {
+            foreach (var value in values)
+            {
+                if (!float.IsFinite(value))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        return !AllFinite(System.Runtime.InteropServices.MemoryMarshal.Cast<Vector3, float>(vertices)) ? "vertex position"
+            : !AllFinite(System.Runtime.InteropServices.MemoryMarshal.Cast<Vector3, float>(normals)) ? "normal"
+            : !AllFinite(System.Runtime.InteropServices.MemoryMarshal.Cast<Vector2, float>(uvs)) ? "texture coordinate"
+            : null;
+    }
 }

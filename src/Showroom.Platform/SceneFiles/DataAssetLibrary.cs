@@ -1,3 +1,4 @@
+using Showroom.Platform.Content;
 using Showroom.Platform.Data;
 
 namespace Showroom.Platform.SceneFiles;
@@ -30,14 +31,14 @@ public sealed class DataAssetLibrary(string contentFolder, SceneTypeRegistry typ
 
         // Entered before reading, so an asset file that names itself ends instead of recursing.
         loaded[fullPath] = null;
-        if (!File.Exists(fullPath))
+        if (!ContentPaths.TryReadText(root, relativePath, ContentLimits.Text, out var text, out var readProblem))
         {
-            problems.Add(new SceneProblem(relativePath, 1, 1, "", $"the data asset file does not exist in {root}"));
+            problems.Add(new SceneProblem(relativePath, 1, 1, "", $"the data asset file {readProblem}"));
             return null;
         }
 
         var reader = new SceneFileReader(relativePath, new SceneFileOptions(types, this));
-        var asset = reader.ReadAssetFile(File.ReadAllText(fullPath));
+        var asset = reader.ReadAssetFile(text);
         problems.AddRange(reader.Problems);
         loaded[fullPath] = asset;
         asset?.OnEnable();

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Showroom.Platform.Content;
 using Showroom.Platform.UI;
 
 namespace Showroom.Platform.SceneFiles;
@@ -27,15 +28,21 @@ public sealed class PictureFileResolver(string contentFolder) : IFileAssetResolv
             return cached;
         }
 
-        if (!File.Exists(fullPath))
+        if (!ContentPaths.IsPlainFile(contentFolder, path, fullPath, out var fileProblem))
         {
-            problem = $"the picture file '{path}' does not exist in {contentFolder}";
+            problem = $"the picture file {fileProblem}";
             return null;
         }
 
         if (ReadPngSize(fullPath) is not var (width, height))
         {
             problem = $"the picture file '{path}' is not a PNG file (expected the PNG signature and an IHDR chunk)";
+            return null;
+        }
+
+        if (!ContentLimits.ImagePixels.Allows((long)width * height))
+        {
+            problem = ContentLimits.ImagePixels.Refusal($"the picture file '{path}' ({width} x {height})", (long)width * height, "declares").Message;
             return null;
         }
 

@@ -1,3 +1,4 @@
+using Showroom.Platform.Content;
 using Showroom.Platform.Core;
 
 namespace Showroom.Platform.SceneFiles;
@@ -40,9 +41,9 @@ public sealed class TemplateFileResolver(string contentFolder, SceneTypeRegistry
             return cached;
         }
 
-        if (!File.Exists(fullPath))
+        if (!ContentPaths.TryReadText(contentFolder, path, ContentLimits.Text, out var text, out var readProblem))
         {
-            problem = $"the template file '{path}' does not exist in {contentFolder}";
+            problem = $"the template file {readProblem}";
             return null;
         }
 
@@ -53,7 +54,7 @@ public sealed class TemplateFileResolver(string contentFolder, SceneTypeRegistry
         TemplateReadResult read;
         try
         {
-            read = SceneLoader.ReadTemplate(File.ReadAllText(fullPath), path, options);
+            read = SceneLoader.ReadTemplate(text, path, options);
         }
         finally
         {

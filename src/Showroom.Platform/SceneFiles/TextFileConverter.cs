@@ -1,3 +1,4 @@
+using Showroom.Platform.Content;
 using Showroom.Platform.Data;
 
 namespace Showroom.Platform.SceneFiles;
@@ -33,20 +34,12 @@ internal sealed class TextFileConverter(string? contentFolder) : IJsonValueConve
             return JsonReadContext.NoValue;
         }
 
-        if (!ContentPaths.TryResolve(contentFolder, path.Text, out var fullPath, out var problem))
+        if (!ContentPaths.TryReadText(contentFolder, path.Text, ContentLimits.Text, out var text, out var problem))
         {
-            context.Report(path, problem);
+            context.Report(path, $"the text file {problem}");
             return JsonReadContext.NoValue;
         }
 
-        try
-        {
-            return File.ReadAllText(fullPath);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            context.Report(path, $"the text file '{path.Text}' cannot be read: {exception.Message}");
-            return JsonReadContext.NoValue;
-        }
+        return text;
     }
 }

@@ -24,7 +24,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _ => "info",
         };
         // One entry is one line: a message with line breaks is kept readable but cannot forge further entries.
-        var message = entry.Message.Replace("\r", "", StringComparison.Ordinal).Replace("\n", "\n    ", StringComparison.Ordinal);
+        var message = LogText.Printable(entry.Message.Replace("\r\n", "\n", StringComparison.Ordinal)).Replace("\n", "\n    ", StringComparison.Ordinal);
         lock (writer)
         {
             writer.WriteLine($"{now():yyyy-MM-ddTHH:mm:ss.fffZ} {level} {message}");

@@ -5,11 +5,12 @@ public sealed class StandardErrorLogSink(TextWriter? writer = null) : ILogSink
 {
     public void Write(LogEntry entry)
     {
+        var message = LogText.Printable(entry.Message);
         var line = entry.Level switch
         {
-            LogLevel.Warning => "warning: " + entry.Message,
-            LogLevel.Error => "error: " + entry.Message,
-            _ => entry.Message,
+            LogLevel.Warning => "warning: " + message,
+            LogLevel.Error => "error: " + message,
+            _ => message,
         };
         (writer ?? Console.Error).WriteLine(line);
     }

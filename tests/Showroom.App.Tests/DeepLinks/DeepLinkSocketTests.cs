@@ -81,4 +81,26 @@ public sealed class DeepLinkSocketTests : IDisposable
         host.Step();
         Assert.Contains("Deep link received: showroom://product?id=7", host.LogCapture.Messages(LogLevel.Info));
     }
+
+    [Fact]
+    public void ASilentClientHoldsUpNoOtherLink()
+    {
+        using var listener = DeepLinkListener.Start(SocketPath, links, host.Log);
+        using var silent = DeepLinkSocket.Create();
+        silent.Connect(DeepLinkSocket.EndPoint(SocketPath));
+
+        Assert.True(DeepLinkForwarder.TryForward(SocketPath, "showroom://while-another-waits"));
+    }
+
+    [Fact]
+    public void ALineBeyondTheBoundIsRefusedWithoutBeingPosted()
+    {
+        using var listener = DeepLinkListener.Start(SocketPath, links, host.Log);
+
+        Assert.False(DeepLinkForwarder.TryForward(SocketPath, "showroom://" + new string('x', DeepLinkListener.LongestLine)));
+        host.Step();
+
+        Assert.DoesNotContain(host.LogCapture.Messages(LogLevel.Info), m => m.StartsWith("Deep link received", StringComparison.Ordinal));
+        Assert.Contains(host.LogCapture.Messages(LogLevel.Warning), m => m.Contains($"the line is longer than {DeepLinkListener.LongestLine} bytes", StringComparison.Ordinal));
+    }
 }

@@ -49,6 +49,8 @@ public sealed class CurveTests
     [InlineData("[[0, 0, 1]]", "[time, value]")]
     [InlineData("{\"mode\": \"bouncy\", \"keys\": []}", "\"smooth\", \"linear\" or \"constant\"")]
     [InlineData("{\"points\": []}", "expected \"keys\"")]
+    [InlineData("[[0, 1e39], [1, 0]]", "expected the numbers of a key from")]
+    [InlineData("[[0, 0, -1e300, 0]]", "expected the numbers of a key from")]
     public void Reports_faulty_curves(string json, string expected)
     {
         var curve = Read(json, out var problems);

@@ -107,6 +107,7 @@ public sealed class StateGraphLoaderTests : IDisposable
     [InlineData("\"Step\": 3", "\"Step\": \"three\"", 19, "expected a whole number")]
     [InlineData("\"length\": 0.5", "\"lenght\": 0.5", 10, "unknown member \"lenght\"")]
     [InlineData("\"reducedMotionSpeed\": 4", "\"reducedMotionSpeed\": 0", 3, "expected \"reducedMotionSpeed\" above 0")]
+    [InlineData("\"default\": 0.5", "\"default\": 1e39", 7, "expected a number as the default of float 'Speed'")]
     public void Faults_are_reported_at_their_line_and_the_rest_loads(string original, string faulty, int line, string expected)
     {
         Assert.Contains(original, Stage);

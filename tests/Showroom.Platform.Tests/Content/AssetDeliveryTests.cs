@@ -152,6 +152,51 @@ public sealed class AssetDeliveryTests : IDisposable
         Assert.False(delivery.IsDownloaded("tractor"));
     }
 
+    public static TheoryData<TransferLimits, string> TricklingLimits => new()
+    {
+        { new TransferLimits(TimeSpan.FromMinutes(5), 1000, TimeSpan.FromSeconds(0.2)), "is too slow: " },
+        { new TransferLimits(TimeSpan.FromSeconds(0.3), 0, TimeSpan.FromMinutes(5)), "took longer than 0.3 s, the most a download may take; " },
+    };
+
+    [Theory]
+    [MemberData(nameof(TricklingLimits))]
+    public async Task AServerThatTricklesFailsTheDownloadThoughEachPieceComesInTime(TransferLimits limits, string reason)
+    {
+        server.Trickle("tractor.zip", TimeSpan.FromMilliseconds(20));
+        var delivery = Delivery(new HttpPackStore(server.BaseAddress, TimeSpan.FromSeconds(30), limits));
+
+        var request = await Finished(delivery.RetrievePack("tractor"));
+
+        Assert.StartsWith($"Download of pack 'tractor' failed: GET {server.BaseAddress}tractor.zip {reason}", request.Error);
+        Assert.Contains("the next attempt resumes from there", request.Error);
+        Assert.False(delivery.IsDownloaded("tractor"));
+    }
+
+    [Fact]
+    public async Task ABodyLongerThanTheIndexSaysIsNotWrittenPastThatSize()
+    {
+        var tractor = store.Files["tractor.zip"];
+        server.Put("tractor.zip", [.. tractor, .. new byte[100_000]]);
+        var delivery = Delivery(new HttpPackStore(server.BaseAddress, TimeSpan.FromSeconds(30)));
+
+        var request = await Finished(delivery.RetrievePack("tractor"));
+
+        Assert.Equal($"Download of pack 'tractor' failed: GET {server.BaseAddress}tractor.zip sent more than the {tractor.Length} bytes index.json lists; the rest was not written", request.Error);
+        Assert.Equal(tractor.Length, new FileInfo(Path.Combine(delivery.PacksFolder, "tractor.part")).Length);
+        Assert.True((await Finished(delivery.RetrievePack("tractor"))).Succeeded);
+    }
+
+    [Fact]
+    public async Task AnIndexBeyondItsBoundIsRefusedUnread()
+    {
+        server.Put("index.json", new byte[(4 << 20) + 1]);
+        var delivery = Delivery(new HttpPackStore(server.BaseAddress, TimeSpan.FromSeconds(30)));
+
+        var request = await Finished(delivery.RetrievePack("tractor"));
+
+        Assert.Equal($"Download of pack 'tractor' failed: GET {server.BaseAddress}index.json answers with 4,194,305 bytes, beyond the bound for a store index (4 MiB)", request.Error);
+    }
+
     [Fact]
     public async Task ADownloadInFlightIsSharedByEveryoneAskingForThatPack()
     {

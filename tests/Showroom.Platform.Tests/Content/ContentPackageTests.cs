@@ -77,6 +77,9 @@ public sealed class ContentPackageTests : IDisposable
         { "not a zip", f => Written(f, "notes.txt", "hello"), "not a readable zip" },
         { "bad manifest", f => Written(f, "x.zip", ""), "not a readable zip" },
         { "missing file", f => Path.Combine(f, "absent.zip"), "absent.zip" },
+        { "stored entry with a wrong CRC-32", f => WithWrongCrc(PackageFiles.Good(f), "probes/a.bin"), "'probes/a.bin' does not match its CRC-32" },
+        { "oversized manifest", f => OnlyManifest(f, new byte[(1 << 20) + 1]), "manifest.json holds 1,048,577 bytes, beyond the bound for a package manifest (1 MiB)" },
+        { "null entry in the manifest", f => OnlyManifest(f, """{"format":1,"name":"p","version":"1","entries":[null]}"""u8.ToArray()), "manifest.json: entry 1 is null; expected an object" },
     };
 
     [Theory]
@@ -146,6 +149,22 @@ public sealed class ContentPackageTests : IDisposable
         Assert.Contains("Nope", errors[1]);
     }
 
+    [Theory]
+    [InlineData("text", "huge.txt", "the text holds 16,777,217 bytes, beyond the bound for a text file (16 MiB)")]
+    [InlineData("template", "huge.json", "the template holds 16,777,217 bytes, beyond the bound for a text file (16 MiB)")]
+    public async Task AnAssetBeyondItsBoundIsRefusedBeforeItIsDecoded(string type, string file, string expected)
+    {
+        var writer = new ContentPackageWriter("p", "1");
+        writer.Add(file, "huge", type, Encoding.UTF8.GetBytes(new string(' ', (16 << 20) + 1)));
+        var path = Path.Combine(host.DataFolder, "p.zip");
+        writer.Write(path);
+        var package = await Open(path);
+
+        Assert.Empty(package.LoadAll<EngineObject>());
+
+        Assert.Equal($"{path}!{file}: cannot load the {type} 'huge': {expected}", Assert.Single(host.LogCapture.Messages(LogLevel.Error)));
+    }
+
     [Fact]
     public void TheWriterGivesTheSameBytesForTheSameEntriesInAnyOrder()
     {
@@ -165,6 +184,26 @@ public sealed class ContentPackageTests : IDisposable
     {
         var bytes = File.ReadAllBytes(path);
         File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+        return path;
+    }
+
+    /// <summary>The package with the CRC-32 its zip directory gives for <paramref name="entry"/> changed.</summary>
+    private static string WithWrongCrc(string path, string entry)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var directory = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(bytes.Length - 22 + 16));
+        var name = directory + bytes.AsSpan(directory).IndexOf(Encoding.UTF8.GetBytes(entry));
+        bytes[name - 46 + 16] ^= 0xFF;
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    private static string OnlyManifest(string folder, byte[] manifest)
+    {
+        var path = Path.Combine(folder, "manifest-only.zip");
+        using var archive = System.IO.Compression.ZipFile.Open(path, System.IO.Compression.ZipArchiveMode.Create);
+        using var stream = archive.CreateEntry(PackageManifest.FileName).Open();
+        stream.Write(manifest);
         return path;
     }
 

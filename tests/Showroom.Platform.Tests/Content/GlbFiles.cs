@@ -98,6 +98,50 @@ public static class GlbFiles
         return [.. model.WriteGLB()];
     }
 
+    /// <summary>A glTF binary of empty nodes only, written by hand so that it can hold node graphs no writer makes.</summary>
+    /// <param name="nodes">The JSON array of nodes, such as <c>[{"children":[1]},{}]</c>.</param>
+    /// <param name="roots">The JSON array of the scene's nodes.</param>
+    public static byte[] WithNodes(string nodes, string roots = "[0]") =>
+        FromJson($$"""{"asset":{"version":"2.0"},"scene":0,"scenes":[{"nodes":{{roots}}}],"nodes":{{nodes}}}""");
+
+    /// <summary>One node with a mesh whose positions accessor claims <paramref name="count"/> elements over a buffer of one.</summary>
+    public static byte[] WithPositionCount(int count) =>
+        FromJson($$$"""
+            {"asset":{"version":"2.0"},"scene":0,"scenes":[{"nodes":[0]}],"nodes":[{"mesh":0}],
+             "meshes":[{"primitives":[{"attributes":{"POSITION":0}}]}],
+             "accessors":[{"bufferView":0,"componentType":5126,"count":{{{count}}},"type":"VEC3","byteStride":24}],
+             "bufferViews":[{"buffer":0,"byteLength":12,"byteStride":24}],"buffers":[{"byteLength":12}]}
+            """, new byte[12]);
+
+    /// <summary>A glTF binary of the given JSON and binary chunk, written by hand.</summary>
+    public static byte[] FromJson(string text, byte[]? binary = null)
+    {
+        var json = System.Text.Encoding.UTF8.GetBytes(text);
+        var padded = (json.Length + 3) / 4 * 4;
+        var binaryLength = binary is null ? 0 : 8 + (binary.Length + 3) / 4 * 4;
+        var glb = new byte[12 + 8 + padded + binaryLength];
+        "glTF"u8.CopyTo(glb);
+        BitConverter.GetBytes(2).CopyTo(glb, 4);
+        BitConverter.GetBytes(glb.Length).CopyTo(glb, 8);
+        BitConverter.GetBytes(padded).CopyTo(glb, 12);
+        "JSON"u8.CopyTo(glb.AsSpan(16));
+        glb.AsSpan(20, padded).Fill((byte)' ');
+        json.CopyTo(glb, 20);
+        if (binary is not null)
+        {
+            var at = 20 + padded;
+            BitConverter.GetBytes(binaryLength - 8).CopyTo(glb, at);
+            "BIN\0"u8.CopyTo(glb.AsSpan(at + 4));
+            binary.CopyTo(glb, at + 8);
+        }
+
+        return glb;
+    }
+
+    /// <summary>Nodes each the only child of the one before, <paramref name="depth"/> deep.</summary>
+    public static byte[] Chain(int depth) =>
+        WithNodes("[" + string.Join(',', Enumerable.Range(0, depth).Select(i => i + 1 < depth ? $$"""{"children":[{{i + 1}}]}""" : "{}")) + "]");
+
     private static Accessor Vertices(ModelRoot model, Vector3[] data)
     {
         var accessor = model.CreateAccessor();

@@ -13,6 +13,7 @@ public sealed class LoopbackPackServer : IDisposable
     private readonly HttpListener listener = new();
     private readonly ConcurrentDictionary<string, byte[]> files = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, (int Bytes, bool Stall)> faults = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, TimeSpan> trickles = new(StringComparer.Ordinal);
     private readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public LoopbackPackServer()
@@ -41,6 +42,9 @@ public sealed class LoopbackPackServer : IDisposable
 
     /// <summary>The next answer for <paramref name="file"/> sends <paramref name="bytes"/> bytes of the body and then nothing more.</summary>
     public void StallAfter(string file, int bytes) => faults[file] = (bytes, true);
+
+    /// <summary>The next answer for <paramref name="file"/> sends one byte of the body every <paramref name="interval"/>.</summary>
+    public void Trickle(string file, TimeSpan interval) => trickles[file] = interval;
 
     public void Dispose()
     {
@@ -106,6 +110,19 @@ public sealed class LoopbackPackServer : IDisposable
                 if (fault.Stall)
                 {
                     await stopped.Task;
+                }
+
+                response.Abort();
+                return;
+            }
+
+            if (trickles.TryRemove(file, out var interval))
+            {
+                for (var at = 0; at < body.Length && !stopped.Task.IsCompleted; at++)
+                {
+                    await response.OutputStream.WriteAsync(body.Slice(at, 1));
+                    await response.OutputStream.FlushAsync();
+                    await Task.WhenAny(Task.Delay(interval), stopped.Task);
                 }
 
                 response.Abort();

@@ -121,6 +121,38 @@ public sealed class ModelImporterTests : IDisposable
         Assert.StartsWith($"{package.Path}!models/machine.glb: cannot load the model 'machine': it is not a readable glTF binary", error);
     }
 
+    public static TheoryData<string, Func<byte[]>, string> NodeGraphsThatAreNoTree => new()
+    {
+        { "a node its own child", () => GlbFiles.WithNodes("""[{"children":[1]},{"children":[1,2]},{}]"""), "node 1 names node 1 as a child, which contains it: the nodes form a cycle" },
+        { "a cycle through the root", () => GlbFiles.WithNodes("""[{"children":[1]},{"children":[0]}]"""), "node 1 names node 0 as a child, which contains it" },
+        { "two parents", () => GlbFiles.WithNodes("""[{"children":[2]},{"children":[2]},{}]""", "[0,1]"), "node 2 has two parents (node 1 and node 0)" },
+        { "a root also a child", () => GlbFiles.WithNodes("""[{"children":[1]},{}]""", "[0,1]"), "node 1 has two parents (the scene and node 0)" },
+        { "a root listed twice", () => GlbFiles.WithNodes("[{}]", "[0,0]"), "the scene lists node 0 twice" },
+        { "a chain 20,000 deep", () => GlbFiles.Chain(20_000), "node 128 lies at depth 129, beyond the bound for a model's node depth (128)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NodeGraphsThatAreNoTree))]
+    public async Task NodesThatDoNotFormATreeAreRefusedInsteadOfOverflowingTheStack(string graph, Func<byte[]> glb, string expected)
+    {
+        var package = await PackageWith(glb());
+
+        Assert.Null(package.Load<Template>("machine"));
+
+        var error = Assert.Single(host.LogCapture.Messages(LogLevel.Error));
+        Assert.True(error.Contains(expected, StringComparison.Ordinal), $"{graph}: {error}");
+    }
+
+    [Fact]
+    public async Task ATreeAsDeepAsTheBoundIsBuilt()
+    {
+        var package = await PackageWith(GlbFiles.Chain(128));
+
+        var template = package.Load<Template>("machine")!;
+
+        Assert.NotNull(template.Root.Transform.Find(string.Join('/', Enumerable.Range(0, 128).Select(i => $"Node {i}"))));
+    }
+
     [Fact]
     public void BakingTheSameModelTwiceGivesTheSameBytes()
     {
@@ -166,6 +198,54 @@ public sealed class ModelImporterTests : IDisposable
         Assert.Empty(Directory.EnumerateFiles(host.DataFolder, "*escape*", SearchOption.AllDirectories));
     }
 
+    public static TheoryData<string, Func<byte[]>, string> NonFiniteOrSkewedModels => new()
+    {
+        { "a NaN position", () => HandMadeBakedModel(-1, 0, 0, ".png", pose: [float.NaN, 0, 0, 0, 0, 0, 1, 1, 1, 1]), "node 'Part' has a position, rotation or scale that is not a finite number" },
+        { "an infinite scale", () => HandMadeBakedModel(-1, 0, 0, ".png", pose: [0, 0, 0, 0, 0, 0, 1, float.PositiveInfinity, 1, 1]), "node 'Part' has a position, rotation or scale that is not a finite number" },
+        { "a rotation of length 2", () => HandMadeBakedModel(-1, 0, 0, ".png", pose: [0, 0, 0, 0, 0, 0, 2, 1, 1, 1]), "node 'Part' has a rotation of length 2; a rotation is a unit quaternion" },
+        { "an infinite vertex", () => HandMadeBakedModel(-1, 0, 0, ".png", vertexX: float.NegativeInfinity), "Mesh 'Triangle' has a vertex position that is not a finite number." },
+        { "a glTF accessor claiming a hundred million positions over twelve bytes", () => GlbFiles.WithPositionCount(100_000_000), "accessor 0 claims 100000000 elements, more than its buffer holds" },
+        { "a glTF translation beyond float range", () => GlbFiles.WithNodes("""[{"translation":[1e39,0,0]}]"""), "it is not a readable glTF binary" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NonFiniteOrSkewedModels))]
+    public async Task NonFiniteNumbersAndSkewedRotationsInAModelAreRefused(string fault, Func<byte[]> model, string expected)
+    {
+        var package = await PackageWith(model());
+
+        Assert.Null(package.Load<Template>("machine"));
+
+        var error = Assert.Single(host.LogCapture.Messages(LogLevel.Error));
+        Assert.True(error.Contains(expected, StringComparison.Ordinal), $"{fault}: {error}");
+    }
+
+    [Fact]
+    public void BytesShorterThanABakedModelsStartAreRefusedByTheReader()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => BakedModelReader.Read(Bake(GlbFiles.Machine())[..2], "machine", _ => { }, files));
+
+        Assert.Equal("it does not start as a baked model does", error.Message);
+    }
+
+    [Fact]
+    public void ABakedChainDeeperThanTheBoundIsRefused()
+    {
+        var root = new SceneObject("machine");
+        var at = root.Transform;
+        for (var i = 0; i < 200; i++)
+        {
+            var node = new SceneObject($"N{i}");
+            node.Transform.SetParent(at, worldPositionStays: false);
+            at = node.Transform;
+        }
+
+        var baked = BakedModelWriter.Write(new Template(root));
+
+        var error = Assert.Throws<InvalidDataException>(() => BakedModelReader.Read(baked, "machine", _ => { }, files));
+        Assert.Equal("node 'N128' lies at depth 129, beyond the bound for a model's node depth (128)", error.Message);
+    }
+
     [Fact]
     public void DamageAnywhereInABakedModelIsRefusedAsABadModelNeverWithAnotherException()
     {
@@ -203,7 +283,7 @@ public sealed class ModelImporterTests : IDisposable
     }
 
     /// <summary>A baked model of one textured material, one triangle and one node whose references are given.</summary>
-    private static byte[] HandMadeBakedModel(int parent, int mesh, int material, string extension)
+    private static byte[] HandMadeBakedModel(int parent, int mesh, int material, string extension, float[]? pose = null, float vertexX = 0)
     {
         using var buffer = new MemoryStream();
         using var writer = new BinaryWriter(buffer);
@@ -231,7 +311,7 @@ public sealed class ModelImporterTests : IDisposable
         writer.Write(1);
         writer.Write(0);
         writer.Write(3);
-        Floats(0, 0, 0, 1, 0, 0, 0, 1, 0);
+        Floats(vertexX, 0, 0, 1, 0, 0, 0, 1, 0);
         Floats(0, 0, 1, 0, 0, 1, 0, 0, 1);
         Floats(0, 0, 1, 0, 0, 1);
         Array.ForEach([0, 1, 2], writer.Write);
@@ -239,7 +319,7 @@ public sealed class ModelImporterTests : IDisposable
         Text("Part");
         Text("");
         writer.Write(parent);
-        Floats(0, 0, 0, 0, 0, 0, 1, 1, 1, 1);
+        Floats(pose ?? [0, 0, 0, 0, 0, 0, 1, 1, 1, 1]);
         writer.Write(mesh);
         writer.Write(1);
         writer.Write(material);

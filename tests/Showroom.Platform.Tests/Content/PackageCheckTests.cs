@@ -43,6 +43,19 @@ public sealed class PackageCheckTests : IDisposable
         Assert.Contains("unknown component type 'NoSuchPart'", problems[1], StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("""{"format":1,"packs":[null]}""", "store/index.json: pack 1 is null; expected an object with name, file, size and sha256")]
+    [InlineData("""{"format":1,"packs":null}""", "store/index.json")]
+    [InlineData("null", "store/index.json: expected an object, found null")]
+    [InlineData("""{"\ud800":1,"format":1,"packs":[]}""", "store/index.json")]
+    public void ABrokenIndexIsOneProblemNotACrash(string index, string expected)
+    {
+        Directory.CreateDirectory(Path.Combine(content, "store"));
+        File.WriteAllText(Path.Combine(content, "store", "index.json"), index);
+
+        Assert.StartsWith(expected, Assert.Single(Check()));
+    }
+
     private List<string> Check() => [.. new PackageCheck(SceneTypeRegistry.Default).Check(content)];
 
     private static ContentPackageWriter Package(string name, string template, string? templateName = null)

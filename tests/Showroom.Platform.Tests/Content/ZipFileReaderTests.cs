@@ -65,6 +65,9 @@ public sealed class ZipFileReaderTests : IDisposable
         { "local header running into the directory", file => Patched16(file, 26, ushort.MaxValue), "the local header of 'a.bin' is missing or damaged" },
         { "sizes disagree", file => Patched32(file, Central(file) + 24, 99), "the data of 'a.bin' lies outside the file or its sizes disagree" },
         { "data past the directory", file => Patched32(file, Central(file) + 20, 5000), "the data of 'a.bin' lies outside the file or its sizes disagree" },
+        { "local header naming another entry", file => Patched16(file, 30, 'b'), "the local header of 'a.bin' names another entry" },
+        { "local header offset wrapping round", file => Patched32(file, Central(file) + 42, 0xFFFFFFF0), "the local header of 'a.bin' is missing or damaged" },
+        { "more entries than the bound", file => Patched16(file, End(file) + 10, 4097), "its directory lists 4,097, beyond the bound for a package's entries (4,096)" },
     };
 
     [Theory]
@@ -76,6 +79,58 @@ public sealed class ZipFileReaderTests : IDisposable
         var error = Assert.Throws<InvalidDataException>(() => Read(file));
 
         Assert.True(error.Message.StartsWith("it is not a readable zip file (", StringComparison.Ordinal) && error.Message.Contains(reason, StringComparison.Ordinal), $"{damage}: {error.Message}");
+    }
+
+    [Fact]
+    public void AnEntryWhoseCrc32DoesNotMatchIsFound()
+    {
+        var file = Zip(seekable: true, ("a.json", Encoding.UTF8.GetBytes(new string('x', 300)), CompressionLevel.Optimal), ("b.bin", new byte[] { 1, 2 }, CompressionLevel.NoCompression));
+        var second = Central(file) + 46 + "a.json".Length;
+        var patched = Patched32(Patched32(file, Central(file) + 16, 0x12345678), second + 16, 0x12345678);
+
+        var (read, entries) = Read(patched);
+
+        Assert.Equal("'a.json' does not match its CRC-32: the file is damaged", Assert.Throws<InvalidDataException>(() => entries[0].Bytes(read)).Message);
+        Assert.False(entries[1].StoredCrcMatches);
+        Assert.True(Read(file).Entries[1].StoredCrcMatches);
+    }
+
+    [Fact]
+    public void EntriesThatShareBytesAreRefused()
+    {
+        // b.bin's local header and data, placed as the data of a.bin, with a second directory entry pointing into them.
+        var inner = Zip(seekable: true, ("b.bin", new byte[] { 4, 5, 6 }, CompressionLevel.NoCompression));
+        var innerLocal = inner[..Central(inner)];
+        var file = Zip(seekable: true, ("a.bin", innerLocal, CompressionLevel.NoCompression), ("b.bin", new byte[] { 4, 5, 6 }, CompressionLevel.NoCompression));
+        var second = Central(file) + 46 + "a.bin".Length;
+        var shared = Patched32(file, second + 42, 30 + (uint)"a.bin".Length);
+
+        var error = Assert.Throws<InvalidDataException>(() => Read(shared));
+
+        Assert.Equal("it is not a readable zip file ('b.bin' overlaps 'a.bin')", error.Message);
+    }
+
+    public static TheoryData<long, string> ClaimedLengths => new()
+    {
+        { 300L << 20, "'a.bin' claims to inflate to 300 MiB, beyond the bound for a package entry (256 MiB)" },
+        { 150L << 20, "'a.bin' inflates to fewer bytes than the zip says (157286400)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClaimedLengths))]
+    public void ALengthClaimIsNeverAllocatedBeforeTheBytesInflate(long claimed, string expected)
+    {
+        var random = new byte[200_000];
+        new Random(3).NextBytes(random);
+        var zip = Zip(seekable: true, ("a.bin", random, CompressionLevel.Optimal));
+        var (read, entries) = Read(Patched32(zip, Central(zip) + 24, (uint)claimed));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<InvalidDataException>(() => entries[0].Bytes(read));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(expected, error.Message);
+        Assert.True(allocated < 4 << 20, $"{allocated} bytes allocated");
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class JsonFieldReaderTests
         { "\"on\": true", "on", true },
         { "\"ratio\": 0.25", "ratio", 0.25 },
         { "\"title\": \"ช้าง\"", "title", "ช้าง" },
-        { "\"title\": null", "title", null },
+        { "\"spare\": null", "spare", null },
         { "\"mode\": \"Fast\"", "mode", Speed.Fast },
         { "\"mode\": 5", "mode", Speed.Fast },
         { "\"parts\": 3", "parts", Parts.Lid | Parts.Base },
@@ -63,6 +63,9 @@ public class JsonFieldReaderTests
         { "\"weights\": 5", "weights", "expected a list for field 'weights' (float[]), found 5" },
         { "\"finish\": \"gloss\"", "finish", "expected an object for field 'finish' (Finish), found text \"gloss\"" },
         { "\"span\": null", "span", "expected an object for field 'span' (Span), found null" },
+        { "\"title\": null", "title", "expected a value (this field cannot be null) for field 'title' (string), found null" },
+        { "\"names\": null", "names", "expected a value (this field cannot be null) for field 'names'" },
+        { "\"finish\": null", "finish", "expected a value (this field cannot be null) for field 'finish' (Finish), found null" },
         { "\"optional\": \"x\"", "optional", "expected a whole number for field 'optional' (int), found text \"x\"" },
     };
 

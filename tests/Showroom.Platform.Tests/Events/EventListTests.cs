@@ -127,6 +127,20 @@ public sealed class EventListTests : IDisposable
         { nameof(Target.Compute), false, null, "has no public method" },
     };
 
+    [Fact]
+    public void NamesThatBindNothingAreNotKept()
+    {
+        EventBindingFactory.TryCreate(target, "Missing", false, Converter(null), null, out _, out _);
+        var cached = EventBindingFactory.CachedNames(target.GetType());
+
+        for (var i = 0; i < 100; i++)
+        {
+            EventBindingFactory.TryCreate(target, new string('m', 10_000) + i, false, Converter(null), null, out _, out _);
+        }
+
+        Assert.Equal(cached, EventBindingFactory.CachedNames(target.GetType()));
+    }
+
     [Theory]
     [MemberData(nameof(BadBindings))]
     public void BindingsThatCannotWorkAreRefusedWithAReason(string method, bool hasArgument, object? argument, string expected)

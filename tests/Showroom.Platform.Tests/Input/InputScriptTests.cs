@@ -23,6 +23,11 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("drag 0 0 10 10 2", "expected the drag's duration such as 0.5s, found \"2\"")]
     [InlineData("touch down -1 5 5", "expected a finger id (0, 1, ...), found \"-1\"")]
     [InlineData("scroll 1 2", "expected the end of the line, found \"2\"")]
+    [InlineData("key press B,C", "expected a key name such as Space, S, LeftShift or Digit1, found \"B,C\"")]
+    [InlineData("key down +18", "expected a key name such as Space, S, LeftShift or Digit1, found \"+18\"")]
+    [InlineData("click Left,Right 5 5", "expected the x of the click (pixels, or a percentage of the screen such as 50%), found \"Left,Right\"")]
+    [InlineData("wait 1e300s", "expected a duration of at most 31536000s (a year), found \"1e300s\"")]
+    [InlineData("at 1e20s", "expected a time since start such as 2.5s, or \"frame\" and a frame number of at most 31536000s (a year), found \"1e20s\"")]
     [InlineData("click @\"Top Bar", "expected a closing '\"' before the end of the line")]
     [InlineData("click @ 5", "expected a control's path after '@' for the click, such as @\"Top Bar/Machines Button\"")]
     [InlineData("drag @\"Top Bar # not a comment\" 10", "expected the y of the end of the drag (pixels, or a percentage of the screen such as 50%) at the end of the line")]
@@ -32,6 +37,26 @@ public sealed class InputScriptTests : IDisposable
 
         Assert.Equal(new InputScriptProblem("demo.input", 3, expected), Assert.Single(error.Problems));
         Assert.StartsWith("demo.input:3: expected", error.Message);
+    }
+
+    [Fact]
+    public void AWaitOfTheMostFramesAWholeNumberHoldsIsAWaitNotAnOverflow()
+    {
+        var player = new InputScriptPlayer(InputScript.Parse("wait 2147483647 frames\nkey press S", "long.input"));
+        host.Input.Source = player;
+
+        host.StepFrames(5);
+
+        Assert.False(player.IsFinished);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "/dev/zero is a device, pipe or socket, not a regular file")]
+    [InlineData("/tmp", "/tmp is a folder, not a regular file")]
+    [InlineData("/nowhere/demo.input", "/nowhere/demo.input does not exist")]
+    public void OnlyARegularFileIsReadAsAScript(string path, string expected)
+    {
+        Assert.Equal(expected, Assert.Throws<IOException>(() => InputScript.Load(path)).Message);
     }
 
     [Fact]

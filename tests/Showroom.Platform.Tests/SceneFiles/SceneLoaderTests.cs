@@ -243,7 +243,7 @@ public sealed class SceneLoaderTests : IDisposable
 
         Assert.Equal("Olá, ยินดีต้อนรับ", result.Roots[0].GetComponent<Door>()!.m_Name);
         Assert.Equal([3, 4], result.Problems.Select(p => p.Line));
-        Assert.Contains("cannot be read", result.Problems[0].Message);
+        Assert.Contains("does not exist", result.Problems[0].Message);
         Assert.Contains("outside the content folder", result.Problems[1].Message);
     }
 
@@ -274,6 +274,22 @@ public sealed class SceneLoaderTests : IDisposable
 
         Assert.Equal([typeof(Door), typeof(Knocker)], bare.Components.Select(c => c.GetType()).Where(t => t != typeof(Transform)));
         Assert.Single(withDoor.GetComponents<Door>());
+    }
+
+    [Fact]
+    public void NullForAFieldThatCannotBeEmptyIsAProblemAtItsLineAndTheFieldKeepsItsValue()
+    {
+        var result = Load("""
+            { "format": 1, "objects": [
+                { "components": [ { "type": "Door", "fields": {
+                    "m_Name": null,
+                    "m_Panel": null } } ] } ] }
+            """);
+
+        var problem = Assert.Single(result.Problems);
+        Assert.Equal(("test.scene.json", 3), (problem.Source, problem.Line));
+        Assert.Contains("expected a value (this field cannot be null) for field 'm_Name'", problem.Message);
+        Assert.Equal("", result.Roots[0].GetComponent<Door>()!.m_Name);
     }
 
     [Fact]

@@ -57,4 +57,22 @@ public sealed class LogTests : IDisposable
             ["2026-12-23T10:00:00.000Z error first", "    second line", "2026-12-23T10:00:00.000Z info Failed to load"],
             File.ReadAllLines(path));
     }
+
+    [Theory]
+    [InlineData("showroom://x?a=\u001b[2J\u001b[31mred", "showroom://x?a=\\u001b[2J\\u001b[31mred")]
+    [InlineData("bell\u0007 back\bspace\r over", "bell\\u0007 back\\u0008space\\u000d over")]
+    [InlineData("c1 \u009b31m", "c1 \\u009b31m")]
+    [InlineData("ยินดีต้อนรับ, Olá", "ยินดีต้อนรับ, Olá")]
+    public void ControlCharactersReachTheTerminalAndTheFileEscaped(string message, string printed)
+    {
+        var output = new StringWriter();
+        var path = Path.Combine(folder, "showroom.log");
+        using (var file = new FileLogSink(path, () => DateTimeOffset.UnixEpoch))
+        {
+            new Log(new StandardErrorLogSink(output), file).Info(message);
+        }
+
+        Assert.Equal(printed + Environment.NewLine, output.ToString());
+        Assert.Equal($"1970-01-01T00:00:00.000Z info {printed}", Assert.Single(File.ReadAllLines(path)));
+    }
 }

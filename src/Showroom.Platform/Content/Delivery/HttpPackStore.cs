@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 
@@ -6,20 +8,27 @@ namespace Showroom.Platform.Content.Delivery;
 /// <summary>
 /// A pack store served over HTTP by any static web server or CDN: <c>index.json</c> and the pack files at a base
 /// address. Interrupted downloads resume with a Range request. <see cref="Timeout"/> bounds the wait for an
-/// answer and for each further piece of a body, so a stalled server fails the download instead of hanging it.
+/// answer and for each further piece of a body; <see cref="Limits"/> bound the whole transfer and its lowest rate,
+/// and a body is never written beyond the size the index gives. The index is fetched conditionally (If-None-Match
+/// with the last ETag), so that an unchanged index costs the server a short 304 answer.
 /// </summary>
 public sealed class HttpPackStore : IPackStore, IDisposable
 {
     private const int ChunkSize = 1 << 18;
 
+    /// <summary>Marks the store's own refusals, which are passed on as they are rather than worded as a broken connection.</summary>
+    private const string TransferFault = "showroom.transfer";
+
     private readonly Uri baseAddress;
     private readonly HttpClient client;
+    private (EntityTagHeaderValue Tag, PackIndex Index)? lastIndex;
 
-    public HttpPackStore(Uri baseAddress, TimeSpan timeout)
+    public HttpPackStore(Uri baseAddress, TimeSpan timeout, TransferLimits? limits = null)
     {
         // Without the trailing slash the last segment of the base would be replaced, not extended.
         this.baseAddress = baseAddress.AbsoluteUri.EndsWith('/') ? baseAddress : new Uri(baseAddress.AbsoluteUri + "/");
         Timeout = timeout;
+        Limits = limits ?? TransferLimits.Default;
         client = new HttpClient(new SocketsHttpHandler { ConnectTimeout = timeout, AutomaticDecompression = DecompressionMethods.None })
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
@@ -28,29 +37,48 @@ public sealed class HttpPackStore : IPackStore, IDisposable
 
     public TimeSpan Timeout { get; }
 
+    public TransferLimits Limits { get; }
+
     public string Location => baseAddress.AbsoluteUri;
 
     public async Task<PackIndex> ReadIndexAsync()
     {
         var url = new Uri(baseAddress, PackIndex.FileName);
+        using var request = new HttpRequestMessage(HttpMethod.Get, url);
+        var known = lastIndex;
+        if (known is { } cached)
+        {
+            request.Headers.IfNoneMatch.Add(cached.Tag);
+        }
+
         using var deadline = new CancellationTokenSource(Timeout);
-        string json;
+        byte[] body;
+        EntityTagHeaderValue? tag;
         try
         {
-            using var response = await client.GetAsync(url, deadline.Token);
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
+            if (response.StatusCode == HttpStatusCode.NotModified && known is { } unchanged)
+            {
+                return unchanged.Index;
+            }
+
             EnsureSuccess(url, response);
-            json = await response.Content.ReadAsStringAsync(deadline.Token);
+            tag = response.Headers.ETag;
+            body = await ReadBounded(url, response, deadline.Token);
         }
         catch (OperationCanceledException)
         {
-            throw new IOException($"GET {url} gave no complete answer within {Seconds} s");
+            throw new IOException($"GET {url} gave no complete answer within {Seconds(Timeout)} s");
         }
         catch (HttpRequestException exception)
         {
             throw new IOException($"GET {url} failed: {exception.Message}", exception);
         }
 
-        return PackIndex.Parse(json, url.AbsoluteUri, out var problem) ?? throw new IOException($"The store index is not usable: {problem}");
+        var json = System.Text.Encoding.UTF8.GetString(body);
+        var index = PackIndex.Parse(json, url.AbsoluteUri, out var problem) ?? throw new IOException($"The store index is not usable: {problem}");
+        lastIndex = tag is null ? null : (tag, index);
+        return index;
     }
 
     public async Task FetchAsync(PackIndexEntry pack, FileStream part, Action<long> written)
@@ -62,7 +90,9 @@ public sealed class HttpPackStore : IPackStore, IDisposable
             request.Headers.Range = new RangeHeaderValue(part.Length, null);
         }
 
-        using var deadline = new CancellationTokenSource(Timeout);
+        using var whole = new CancellationTokenSource(Limits.WholeTransfer);
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(whole.Token);
+        deadline.CancelAfter(Timeout);
         HttpResponseMessage response;
         try
         {
@@ -70,7 +100,7 @@ public sealed class HttpPackStore : IPackStore, IDisposable
         }
         catch (OperationCanceledException)
         {
-            throw new IOException($"GET {url} gave no answer within {Seconds} s");
+            throw new IOException($"GET {url} gave no answer within {Seconds(Timeout)} s");
         }
         catch (HttpRequestException exception)
         {
@@ -83,25 +113,17 @@ public sealed class HttpPackStore : IPackStore, IDisposable
             try
             {
                 await using var body = await response.Content.ReadAsStreamAsync(deadline.Token);
-                var buffer = new byte[ChunkSize];
-                while (true)
-                {
-                    deadline.CancelAfter(Timeout);
-                    var read = await body.ReadAsync(buffer, deadline.Token);
-                    if (read == 0)
-                    {
-                        return;
-                    }
-
-                    await part.WriteAsync(buffer.AsMemory(0, read));
-                    written(part.Length);
-                }
+                await Copy(url, pack, body, part, written, deadline);
+            }
+            catch (OperationCanceledException) when (whole.IsCancellationRequested)
+            {
+                throw new IOException($"GET {url} took longer than {Seconds(Limits.WholeTransfer)} s, the most a download may take; {part.Length} of {pack.Size} bytes arrived and the next attempt resumes from there");
             }
             catch (OperationCanceledException)
             {
-                throw new IOException($"GET {url} stalled: no data for {Seconds} s after {part.Length} of {pack.Size} bytes");
+                throw new IOException($"GET {url} stalled: no data for {Seconds(Timeout)} s after {part.Length} of {pack.Size} bytes");
             }
-            catch (Exception exception) when (exception is IOException or HttpRequestException)
+            catch (Exception exception) when (exception is IOException or HttpRequestException && exception.Data[TransferFault] is null)
             {
                 throw new IOException($"GET {url} broke off after {part.Length} of {pack.Size} bytes: {exception.Message}", exception);
             }
@@ -110,7 +132,78 @@ public sealed class HttpPackStore : IPackStore, IDisposable
 
     public void Dispose() => client.Dispose();
 
-    private string Seconds => Timeout.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+    private async Task Copy(Uri url, PackIndexEntry pack, Stream body, FileStream part, Action<long> written, CancellationTokenSource deadline)
+    {
+        var buffer = new byte[ChunkSize];
+        var window = Stopwatch.StartNew();
+        var windowBytes = 0L;
+        while (true)
+        {
+            deadline.CancelAfter(Timeout);
+            var read = await body.ReadAsync(buffer, deadline.Token);
+            if (read == 0)
+            {
+                return;
+            }
+
+            var room = pack.Size - part.Length;
+            if (read > room)
+            {
+                await part.WriteAsync(buffer.AsMemory(0, (int)room));
+                written(part.Length);
+                throw Fault($"GET {url} sent more than the {pack.Size} bytes {PackIndex.FileName} lists; the rest was not written");
+            }
+
+            await part.WriteAsync(buffer.AsMemory(0, read));
+            written(part.Length);
+            windowBytes += read;
+            if (window.Elapsed >= Limits.RateWindow)
+            {
+                var rate = windowBytes / window.Elapsed.TotalSeconds;
+                if (rate < Limits.MinimumBytesPerSecond)
+                {
+                    throw Fault($"GET {url} is too slow: {rate:0} bytes a second over the last {Seconds(window.Elapsed)} s, below the least a download may run at ({Limits.MinimumBytesPerSecond} bytes a second); {part.Length} of {pack.Size} bytes arrived and the next attempt resumes from there");
+                }
+
+                window.Restart();
+                windowBytes = 0;
+            }
+        }
+    }
+
+    private static IOException Fault(string message)
+    {
+        var fault = new IOException(message);
+        fault.Data[TransferFault] = true;
+        return fault;
+    }
+
+    /// <summary>The body of an index answer, refused beyond the bound for a store index whatever the server says its length is.</summary>
+    private static async Task<byte[]> ReadBounded(Uri url, HttpResponseMessage response, CancellationToken cancel)
+    {
+        var bound = ContentLimits.Index;
+        if (response.Content.Headers.ContentLength is { } declared && !bound.Allows(declared))
+        {
+            throw new IOException(bound.Refusal($"GET {url}", declared, "answers with").Message);
+        }
+
+        await using var body = await response.Content.ReadAsStreamAsync(cancel);
+        using var kept = new MemoryStream();
+        var buffer = new byte[1 << 16];
+        int read;
+        while ((read = await body.ReadAsync(buffer, cancel)) > 0)
+        {
+            kept.Write(buffer, 0, read);
+            if (!bound.Allows(kept.Length))
+            {
+                throw new IOException(bound.Refusal($"GET {url}", kept.Length, "answers with at least").Message);
+            }
+        }
+
+        return kept.ToArray();
+    }
+
+    private static string Seconds(TimeSpan time) => time.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static void StartWriting(Uri url, HttpResponseMessage response, FileStream part)
     {

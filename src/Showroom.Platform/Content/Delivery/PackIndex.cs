@@ -35,6 +35,11 @@ public sealed record PackIndex(int Format, IReadOnlyList<PackIndexEntry> Packs)
         for (var i = 0; i < Packs.Count; i++)
         {
             var pack = Packs[i];
+            if (pack is null)
+            {
+                return $"{source}: pack {i + 1} is null; expected an object with name, file, size and sha256";
+            }
+
             var what = $"{source}: pack {i + 1} ('{pack.Name}')";
             if (PackNames.Problem(pack.Name) is { } nameProblem)
             {

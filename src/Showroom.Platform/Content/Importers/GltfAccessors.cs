@@ -12,18 +12,23 @@ namespace Showroom.Platform.Content.Importers;
 internal static class GltfAccessors
 {
     public static Vector3[] Vector3s(Accessor accessor) =>
-        IsPackedFloats(accessor, DimensionType.VEC3, 12)
+        CheckFits(accessor) && IsPackedFloats(accessor, DimensionType.VEC3, 12)
             ? MemoryMarshal.Cast<byte, Vector3>(Bytes(accessor, 12)).ToArray()
             : [.. accessor.AsVector3Array()];
 
     public static Vector2[] Vector2s(Accessor accessor) =>
-        IsPackedFloats(accessor, DimensionType.VEC2, 8)
+        CheckFits(accessor) && IsPackedFloats(accessor, DimensionType.VEC2, 8)
             ? MemoryMarshal.Cast<byte, Vector2>(Bytes(accessor, 8)).ToArray()
             : [.. accessor.AsVector2Array()];
 
     /// <summary>The triangles of a primitive as vertex indices, three per triangle.</summary>
     public static int[] Triangles(MeshPrimitive primitive)
     {
+        if (primitive.IndexAccessor is { } indexAccessor)
+        {
+            CheckFits(indexAccessor);
+        }
+
         if (primitive.DrawPrimitiveType == PrimitiveType.TRIANGLES && primitive.IndexAccessor is { IsSparse: false } indices
             && indices.Dimensions == DimensionType.SCALAR && indices.SourceBufferView.ByteStride == 0)
         {
@@ -52,6 +57,26 @@ internal static class GltfAccessors
         }
 
         return [.. triangles];
+    }
+
+    /// <summary>
+    /// True, or an <see cref="InvalidDataException"/> when the accessor's elements do not lie in its buffer: a file can
+    /// claim millions of elements over a few bytes, and reading them element by element would make arrays that large.
+    /// </summary>
+    private static bool CheckFits(Accessor accessor)
+    {
+        if (accessor.SourceBufferView is not { } view)
+        {
+            throw new InvalidDataException($"accessor {accessor.LogicalIndex} has no buffer; models keep their data in buffers");
+        }
+
+        if (accessor.Count < 0 || accessor.ByteOffset < 0 || accessor.ByteLength < 0 || (long)accessor.ByteOffset + accessor.ByteLength > view.Content.Count
+            || (long)accessor.Count * accessor.Format.ByteSize > view.Content.Count)
+        {
+            throw new InvalidDataException($"accessor {accessor.LogicalIndex} claims {accessor.Count} elements, more than its buffer holds");
+        }
+
+        return true;
     }
 
     private static bool IsPackedFloats(Accessor accessor, DimensionType dimensions, int size) =>

@@ -22,6 +22,7 @@ internal static class GltfModelReader
         {
             var model = ModelRoot.ParseGLB(new ArraySegment<byte>(bytes.ToArray()), settings);
             var scene = model.DefaultScene ?? throw new InvalidDataException("the glTF file has no scene");
+            GltfNodeTree.Check(scene);
             var builder = new GltfSceneBuilder(own, files);
             var root = new SceneObject(name);
             foreach (var node in scene.VisualChildren)

@@ -41,6 +41,7 @@ internal sealed class GltfSceneBuilder(Action<EngineObject> own, AssetFileCache 
     {
         var sceneObject = new SceneObject(string.IsNullOrEmpty(node.Name) ? $"Node {node.LogicalIndex}" : node.Name);
         var (translation, rotation, scale) = PoseOf(node);
+        Models.NodePose.Check($"node {node.LogicalIndex}", translation, rotation, scale);
         sceneObject.Transform.LocalPosition = translation;
         sceneObject.Transform.LocalRotation = rotation;
         sceneObject.Transform.LocalScale = scale;
@@ -172,6 +173,7 @@ internal sealed class GltfSceneBuilder(Action<EngineObject> own, AssetFileCache 
             material.Color = new Color(color.X, color.Y, color.Z, color.W);
             if (baseColor.Texture?.PrimaryImage?.Content is { IsEmpty: false } image)
             {
+                ImageHeader.Check(image.Content.Span, $"the texture of material '{material.Name}'");
                 var texture = Texture.FromFile(files.Store(image.Content.Span, "." + image.FileExtension));
                 texture.Name = $"{material.Name} base colour";
                 own(texture);

@@ -18,6 +18,7 @@ public sealed class TemplateImporter(SceneFileOptions options, Log log) : IAsset
 
     public EngineObject Import(AssetSource source)
     {
+        ContentLimits.Text.Check("the template", source.Bytes.Length);
         var packageOptions = new SceneFileOptions(options.Types, options.Assets);
         packageOptions.FileResolvers.Add(new PackageFileResolver(source.Package));
         packageOptions.FileResolvers.AddRange(options.FileResolvers);

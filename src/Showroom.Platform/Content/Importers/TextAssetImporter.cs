@@ -14,6 +14,7 @@ public sealed class TextAssetImporter : IAssetImporter
 
     public EngineObject Import(AssetSource source)
     {
+        ContentLimits.Text.Check("the text", source.Bytes.Length);
         try
         {
             return new TextAsset(source.Entry.Name, StrictUtf8.GetString(source.Bytes.Span));

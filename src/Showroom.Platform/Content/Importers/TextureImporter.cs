@@ -12,6 +12,7 @@ public sealed class TextureImporter(AssetFileCache files) : IAssetImporter
 
     public EngineObject Import(AssetSource source)
     {
+        ImageHeader.Check(source.Bytes.Span, "the picture");
         var texture = Texture.FromFile(files.Store(source.Bytes.Span, source.Entry.Sha256, Path.GetExtension(source.Entry.Path)));
         texture.Name = source.Entry.Name;
         return texture;

@@ -18,6 +18,11 @@ internal static class BakedModelReader
     /// <param name="own">Receives each mesh, material and texture made, for releasing with the model.</param>
     public static Template Read(ReadOnlyMemory<byte> bytes, string name, Action<EngineObject> own, AssetFileCache files)
     {
+        if (!IsBakedModel(bytes.Span))
+        {
+            throw new InvalidDataException("it does not start as a baked model does");
+        }
+
         var model = MemoryMarshal.TryGetArray(bytes, out var segment) ? segment : new ArraySegment<byte>(bytes.ToArray());
         var cursor = new BakedModelCursor(model[BakedModelLayout.Magic.Length..]);
         var version = cursor.ReadInt32("the format version");
@@ -41,9 +46,10 @@ internal static class BakedModelReader
 
         var root = new SceneObject(name);
         var nodes = new SceneObject[cursor.ReadCount("the node count", 1)];
+        var depths = new int[nodes.Length];
         for (var i = 0; i < nodes.Length; i++)
         {
-            nodes[i] = ReadNode(ref cursor, i, i == 0 ? [] : nodes.AsSpan(0, i), root, meshes, materials);
+            nodes[i] = ReadNode(ref cursor, i, i == 0 ? [] : nodes.AsSpan(0, i), depths, root, meshes, materials);
         }
 
         if (cursor.Remaining > 0)
@@ -72,6 +78,7 @@ internal static class BakedModelReader
                 throw new InvalidDataException($"the texture of material '{materialName}' has the file extension '{extension}'; expected one like '.png'");
             }
 
+            ImageHeader.Check(image, $"the texture of material '{materialName}'");
             var texture = Texture.FromFile(files.Store(image, extension));
             texture.Name = $"{materialName} base colour";
             own(texture);
@@ -108,7 +115,7 @@ internal static class BakedModelReader
         }
     }
 
-    private static SceneObject ReadNode(ref BakedModelCursor cursor, int index, ReadOnlySpan<SceneObject> earlier, SceneObject root, Mesh[] meshes, Material[] materials)
+    private static SceneObject ReadNode(ref BakedModelCursor cursor, int index, ReadOnlySpan<SceneObject> earlier, int[] depths, SceneObject root, Mesh[] meshes, Material[] materials)
     {
         var what = $"node {index}";
         var node = new SceneObject(cursor.ReadText(what)) { Tag = cursor.ReadText(what) };
@@ -119,10 +126,18 @@ internal static class BakedModelReader
             throw new InvalidDataException($"{what} names node {parent} as its parent; a parent comes before its children");
         }
 
+        depths[index] = parent == BakedModelLayout.None ? 1 : depths[parent] + 1;
+        if (!ContentLimits.TreeDepth.Allows(depths[index]))
+        {
+            throw ContentLimits.TreeDepth.Refusal(what, depths[index], "lies at depth");
+        }
+
         node.Transform.SetParent(parent == BakedModelLayout.None ? root.Transform : earlier[parent].Transform, worldPositionStays: false);
-        node.Transform.LocalPosition = cursor.ReadVector3(what);
-        node.Transform.LocalRotation = cursor.ReadQuaternion(what);
-        node.Transform.LocalScale = cursor.ReadVector3(what);
+        var (position, rotation, scale) = (cursor.ReadVector3(what), cursor.ReadQuaternion(what), cursor.ReadVector3(what));
+        NodePose.Check(what, position, rotation, scale);
+        node.Transform.LocalPosition = position;
+        node.Transform.LocalRotation = rotation;
+        node.Transform.LocalScale = scale;
         var mesh = cursor.ReadInt32(what);
         var slots = new Material?[cursor.ReadCount(what, 4)];
         for (var i = 0; i < slots.Length; i++)

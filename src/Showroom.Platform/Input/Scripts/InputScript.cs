@@ -19,7 +19,14 @@ public sealed class InputScript
 
     internal IReadOnlyList<ScriptStep> Steps { get; }
 
-    public static InputScript Load(string path) => Parse(System.IO.File.ReadAllText(path), path);
+    /// <summary>The largest script file read.</summary>
+    public static readonly Content.ContentBound LargestFile = Content.ContentBound.Bytes("input script", 16L << 20);
+
+    /// <summary>The script in the file; <see cref="IOException"/> when it is no regular file, is too large or cannot be read.</summary>
+    public static InputScript Load(string path) =>
+        Content.BoundedFile.TryReadText(path, LargestFile, path, followLinks: true, out var text, out var problem)
+            ? Parse(text, path)
+            : throw new IOException(problem);
 
     public static InputScript Parse(string text, string file)
     {
@@ -104,7 +111,7 @@ public sealed class InputScript
     }
 
     private static MouseButton OptionalButton(ScriptLine line) =>
-        line.Peek() is { } word && !word.StartsWith('@') && Enum.TryParse<MouseButton>(word, ignoreCase: true, out _) && !char.IsDigit(word[0]) && !word.StartsWith('-')
+        line.Peek() is { } word && ScriptLine.IsName(word) && Enum.TryParse<MouseButton>(word, ignoreCase: true, out _)
             ? line.Name<MouseButton>("a mouse button")
             : MouseButton.Left;
 

@@ -5,6 +5,9 @@ namespace Showroom.Platform.Input.Scripts;
 /// <summary>The words of one script line, read left to right; a misfit stops the line with what was expected.</summary>
 internal sealed class ScriptLine(IReadOnlyList<string> words, int number)
 {
+    /// <summary>The longest duration or time a script can name, a year: beyond it the clock's ticks would overflow.</summary>
+    public const double LongestSeconds = 365 * 24 * 3600;
+
     private int next;
 
     public bool AtEnd => next >= words.Count;
@@ -34,9 +37,12 @@ internal sealed class ScriptLine(IReadOnlyList<string> words, int number)
     public double Seconds(string expected)
     {
         var word = Word(expected);
-        return word.EndsWith('s') && double.TryParse(word[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && double.IsFinite(value)
-            ? value
-            : throw new FormatException($"expected {expected} such as 0.5s, found \"{word}\"");
+        if (!word.EndsWith('s') || !double.TryParse(word[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !(value >= 0))
+        {
+            throw new FormatException($"expected {expected} such as 0.5s, found \"{word}\"");
+        }
+
+        return value <= LongestSeconds ? value : throw new FormatException($"expected {expected} of at most {LongestSeconds:0}s (a year), found \"{word}\"");
     }
 
     /// <summary>Two coordinates, or one word <c>@path</c> naming a control whose centre is the point.</summary>
@@ -57,10 +63,16 @@ internal sealed class ScriptLine(IReadOnlyList<string> words, int number)
         where TEnum : struct, Enum
     {
         var word = Word(expected);
-        return Enum.TryParse<TEnum>(word, ignoreCase: true, out var value) && Enum.IsDefined(value) && !char.IsDigit(word[0])
+        return IsName(word) && Enum.TryParse<TEnum>(word, ignoreCase: true, out var value) && Enum.IsDefined(value)
             ? value
             : throw new FormatException($"expected {expected}, found \"{word}\"");
     }
+
+    /// <summary>
+    /// Whether the word can be a name: letters and digits, starting with a letter. Enum parsing also takes numbers
+    /// ("+18") and lists of names ("B,C"), which would name other keys than the ones written.
+    /// </summary>
+    public static bool IsName(string word) => word.Length > 0 && char.IsAsciiLetter(word[0]) && word.All(char.IsAsciiLetterOrDigit);
 
     public void End()
     {

@@ -108,7 +108,7 @@ internal abstract record ScriptStep
         public override bool Run(InputSnapshot devices, InputFrame frame, StepProgress progress)
         {
             progress.Begin(frame);
-            return frame.FrameCount >= progress.StartFrame + Frames;
+            return frame.FrameCount >= (long)progress.StartFrame + Frames;
         }
     }
 
