@@ -67,6 +67,9 @@ internal sealed unsafe class BareRenderer : IDisposable
 
     public int Triangles { get; }
 
+    /// <summary>Drawn after the meshes with the scene's matrices still set (a spray, say).</summary>
+    public Action? AfterMeshes { get; set; }
+
     public void DrawFrame(float fieldOfView)
     {
         Rl.BeginDrawing();
@@ -104,6 +107,7 @@ internal sealed unsafe class BareRenderer : IDisposable
             Rl.DrawMesh(mesh, litMaterial, model);
         }
 
+        AfterMeshes?.Invoke();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rl.EndDrawing();

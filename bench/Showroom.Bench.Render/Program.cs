@@ -9,6 +9,7 @@ return args switch
     ["cold-start"] => ColdStartToInteractive.Run(),
     ["switch"] => SwitchBenchmark.Run(),
     ["idle"] => IdleCpu.Run(),
+    ["sprayer"] => SprayerComparison.Run(),
     ["film"] => FilmPlayback.Run(null),
     ["film", var film] => FilmPlayback.Run(film),
     _ => Usage(),
@@ -16,6 +17,6 @@ return args switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | film [FILE]]");
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | sprayer | film [FILE]]");
     return 1;
 }

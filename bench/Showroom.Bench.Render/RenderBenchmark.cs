@@ -5,8 +5,8 @@ namespace Showroom.Bench.Render;
 
 /// <summary>
 /// Runs every measure in its own process (one window each) and prints the figures with their budgets: frame time
-/// at most 1.15 times bare raylib's at 50,000 and 200,000 triangles, cold start at most 3 times bare raylib's, and
-/// no managed allocation in steady-state frames. Exits with 1 when a budget is missed.
+/// at most 1.15 times bare raylib's at 50,000 and 200,000 triangles and in the sprayer's field point with its
+/// spray, cold start at most 3 times bare raylib's, and no managed allocation in steady-state frames. Exits with 1 when a budget is missed.
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -23,6 +23,11 @@ internal static class RenderBenchmark
             Console.WriteLine($"{figures["triangles"]:N0} triangles at {Content.Width}x{Content.Height}, 4x MSAA: engine {figures["engine-ms"]:F2} ms, bare raylib {figures["bare-ms"]:F2} ms a frame, ratio {ratio:F2} (budget 1.15); {bytes:N0} bytes allocated over 60 frames (budget 0)");
             missed |= ratio > 1.15 || bytes > 0;
         }
+
+        var sprayer = Figures(Child("sprayer"));
+        var sprayerRatio = sprayer["engine-ms"] / sprayer["bare-ms"];
+        Console.WriteLine($"the sprayer's field point ({sprayer["triangles"]:N0} triangles, {sprayer["particles"]:N0} particles): engine {sprayer["engine-ms"]:F2} ms, bare raylib {sprayer["bare-ms"]:F2} ms a frame, ratio {sprayerRatio:F2} (budget 1.15); {sprayer["engine-bytes-per-block"]:N0} bytes allocated over 60 frames (budget 0)");
+        missed |= sprayerRatio > 1.15 || sprayer["engine-bytes-per-block"] > 0;
 
         var engine = ColdStart("engine");
         var bare = ColdStart("bare");

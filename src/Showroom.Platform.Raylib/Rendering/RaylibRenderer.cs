@@ -9,7 +9,8 @@ namespace Showroom.Platform.Raylib.Rendering;
 
 /// <summary>
 /// Draws the frame's draw list in the window: the key light's shadow map, opaque objects, then transparent
-/// ones back to front with their blending and without depth writes, then the interface. Needs an open window.
+/// ones back to front with their blending and without depth writes, then particles, then the interface. Needs an
+/// open window.
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
@@ -22,6 +23,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Texture2D white;
     private readonly Texture2D noise;
     private readonly HashSet<Platform.Rendering.Shader> reported = [];
+    private readonly ParticleRenderer particles = new();
     private ulong lastPrint;
     private ulong lastCasters;
     private bool invalidated = true;
@@ -127,6 +129,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         depthProgram?.Dispose();
         shadowMap?.Dispose();
+        particles.Dispose();
         if (Rl.IsWindowReady())
         {
             if (heldView.Id != 0)
@@ -231,6 +234,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         Rl.EndBlendMode();
+        particles.Draw(frame, camera);
         Rlgl.EnableDepthMask();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -256,6 +260,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Whether a shader of the frame reads the time, which changes its pixels on every frame.</summary>
     private bool Animated(RenderFrame frame)
     {
+        foreach (var emitter in frame.Particles)
+        {
+            if (emitter.ParticleCount > 0)
+            {
+                return true;
+            }
+        }
+
         foreach (var item in frame.Opaque)
         {
             if (Program(item.Material.Shader) is { Time: >= 0 })

@@ -25,6 +25,7 @@ public sealed class DrawListBuilder
     {
         frame.Opaque.Clear();
         frame.Transparent.Clear();
+        frame.Particles.Clear();
         frame.KeyLight = null;
         frame.Camera = Camera.Main(world);
         frame.Settings = world.Services.GetOrAdd(static () => new RenderSettings());
@@ -56,6 +57,9 @@ public sealed class DrawListBuilder
             {
                 case MeshRenderer { IsAlive: true, Enabled: true } renderer:
                     Add(renderer, frame);
+                    break;
+                case Particles.ParticleEmitter { IsAlive: true, Enabled: true } emitter:
+                    frame.Particles.Add(emitter);
                     break;
                 case Light { IsAlive: true, Enabled: true } light when frame.KeyLight is null:
                     frame.KeyLight = light;

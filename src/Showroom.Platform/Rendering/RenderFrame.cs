@@ -28,6 +28,9 @@ public sealed class RenderFrame
 
     public List<DrawItem> Transparent { get; } = [];
 
+    /// <summary>Enabled emitters on active objects, in scene order; the backend draws them after transparent items.</summary>
+    public List<Particles.ParticleEmitter> Particles { get; } = [];
+
     /// <summary>
     /// Set when something changed what the frame shows without changing a transform, a material or the interface
     /// (new pixels in a texture, for example); a backend that skips frames which look like the last one draws it.

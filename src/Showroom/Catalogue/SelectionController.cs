@@ -5,6 +5,7 @@ using Showroom.Platform.Animation;
 using Showroom.Platform.Core;
 using Showroom.Platform.Events;
 using Showroom.Platform.Media;
+using Showroom.Utilities;
 using static Showroom.Localization.LocalizationManager;
 
 namespace Showroom.Catalogue;
@@ -36,6 +37,9 @@ public sealed class SelectionController : Behaviour
     public StateMachine? m_Loading;
 
     public StateMachine? m_DownloadComplete;
+
+    /// <summary>The download notice's text, with "{0}" where the machine's name goes (the text of "name." and its id).</summary>
+    public string m_DownloadedKey = "notice.download-complete";
 
     public Transform? m_StagePosition;
 
@@ -132,7 +136,7 @@ public sealed class SelectionController : Behaviour
         StartRoutine(AssetPackAsyncLoader.AsyncLoader(package, package, null, template =>
         {
             AddObjectToList(id, template, package);
-            m_DownloadComplete?.SetTrigger("Show");
+            TellDownloaded(id);
         }, ReplaceVideos, _ => { }));
     }
 
@@ -150,7 +154,7 @@ public sealed class SelectionController : Behaviour
             OnPackDownloaded.Invoke();
             OnPackageLoaded?.Invoke();
             UpdateIndicator();
-            m_DownloadComplete?.SetTrigger("Show");
+            TellDownloaded(id);
         }, template =>
         {
             AddObjectToList(id, template, package);
@@ -173,13 +177,13 @@ public sealed class SelectionController : Behaviour
         {
             if (showDownloadTooltip)
             {
-                m_DownloadComplete?.SetTrigger("Show");
+                TellDownloaded(id);
             }
         }, registered: _ =>
         {
             if (showDownloadTooltip)
             {
-                m_DownloadComplete?.SetTrigger("Show");
+                TellDownloaded(id);
             }
         }, ended: failure =>
         {
@@ -352,13 +356,13 @@ public sealed class SelectionController : Behaviour
         {
             if (showDownloadTooltip && pick == wanted)
             {
-                m_DownloadComplete?.SetTrigger("Show");
+                TellDownloaded(id);
             }
         }, registered: _ =>
         {
             if (showDownloadTooltip && pick == wanted)
             {
-                m_DownloadComplete?.SetTrigger("Show");
+                TellDownloaded(id);
             }
         }, ended: failure =>
         {
@@ -571,6 +575,20 @@ public sealed class SelectionController : Behaviour
     }
 
     /// <summary>The loading indicator shows while the product picked last is on its way or a shown fetch runs.</summary>
+    /// <summary>Shows the download notice naming the machine; a notice without words of its own just shows.</summary>
+    private void TellDownloaded(string id)
+    {
+        if (m_DownloadComplete?.GetComponent<ToastNotice>() is { } notice)
+        {
+            var name = LocalizationManager.Get("name." + id);
+            notice.ShowNaming(m_DownloadedKey, name.Length > 0 ? name : id);
+        }
+        else
+        {
+            m_DownloadComplete?.SetTrigger("Show");
+        }
+    }
+
     private void UpdateIndicator()
     {
         var show = IsBusy || indicatorFetches > 0;

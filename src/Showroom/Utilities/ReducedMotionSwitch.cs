@@ -4,12 +4,21 @@ using Showroom.Platform.Input;
 
 namespace Showroom.Utilities;
 
-/// <summary>Switches the application's reduced-motion setting with one key: camera changes then cut instead of blending.</summary>
+/// <summary>
+/// Switches the application's reduced-motion setting with one key: camera changes then cut instead of blending.
+/// The notice, where there is one, tells the visitor which mode is now on.
+/// </summary>
 public sealed class ReducedMotionSwitch : Behaviour
 {
     public const Key DefaultKey = Key.M;
 
     public Key m_SwitchKey = DefaultKey;
+
+    public ToastNotice? m_Notice;
+
+    public string m_ReducedKey = "notice.motion-reduced";
+
+    public string m_FullKey = "notice.motion-full";
 
     protected override void Update()
     {
@@ -17,6 +26,7 @@ public sealed class ReducedMotionSwitch : Behaviour
         {
             application.ReducedMotion = !application.ReducedMotion;
             Log.Info(application.ReducedMotion ? "Reduced motion: camera changes cut." : "Reduced motion off: camera changes blend.");
+            m_Notice?.Show(application.ReducedMotion ? m_ReducedKey : m_FullKey);
         }
     }
 }

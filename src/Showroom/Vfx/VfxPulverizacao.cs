@@ -50,12 +50,18 @@ public sealed class VfxPulverizacao : Behaviour
 
     private Action<float>? apply;
 
+    /// <summary>
+    /// From the fade out's start to the fade in's start the spray stays off: without this, the numbers the path
+    /// sends would switch it back on at full strength between the end of the fade out and the restart.
+    /// </summary>
+    private bool sprayOff;
+
     private Action? fadeEnded;
 
     public void ReceiveFloat(float value)
     {
         maxAlphaValue = value;
-        if (!isFading)
+        if (!isFading && !sprayOff)
         {
             ApplyFade.Invoke(value);
         }
@@ -76,6 +82,7 @@ public sealed class VfxPulverizacao : Behaviour
     public void ResetPulverizacao()
     {
         StopAllRoutines();
+        sprayOff = false;
         if (isPulverizadoraStopped)
         {
             PreStarting.Invoke();
@@ -94,6 +101,7 @@ public sealed class VfxPulverizacao : Behaviour
         yield return new WaitForSeconds(prestopingTime);
         saveSpeed = Exists(pulverizadora) ? pulverizadora!.Speed : 0f;
         StartRoutine(FadePulverizacao(false));
+        sprayOff = true;
         Stoping.Invoke();
         isPulverizadoraStopped = true;
         yield return new WaitForSeconds(stopingTime);
@@ -101,6 +109,7 @@ public sealed class VfxPulverizacao : Behaviour
         PreStarting.Invoke();
         yield return new WaitForSeconds(prestartingTime);
         Starting.Invoke();
+        sprayOff = false;
         StartRoutine(FadePulverizacao(true));
     }
 

@@ -82,6 +82,8 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
             click {MarketItem(SouthAfrica)}
             wait 5s
             key press S
+            wait 3 frames
+            click @"Forget Settings/Yes"
             wait 5 frames
             """);
         using (var restored = Picture(Shots().Single()))

@@ -52,6 +52,8 @@ public sealed class SprayerEffectTests : IDisposable
         Begin();
         host.StepSeconds(10 - host.Time.TimeSinceStart);
         var speeds = new Dictionary<float, float>();
+        var sprayed = new List<(float Time, float Alpha)>();
+        sprayer.ApplyFade.AddListener(alpha => sprayed.Add((host.Time.TimeSinceStart, alpha)));
 
         sprayer.ShouldStop();
         for (var frame = 0; frame < 40; frame++)
@@ -67,6 +69,7 @@ public sealed class SprayerEffectTests : IDisposable
         Assert.Equal(1f, speeds[17.5f], 3);
         Assert.Equal(2f, machine.Speed);
         Assert.Equal(0.8f, alphas[^1]);
+        Assert.All(sprayed.Where(s => s.Time > 15f && s.Time <= 16f), s => Assert.Equal(0f, s.Alpha));
         Assert.False(sprayer.isFading);
         Assert.False(sprayer.isPulverizadoraStopped);
         Assert.Equal(2f, sprayer.originalSpeed);

@@ -23,7 +23,15 @@ public static class MachinePackage
         package.Add(modelFile, name + "-model", "model", Baked(model, name + "-model"));
         package.Add(extraFile, name + "-extra", "model", Baked(extra, name + "-extra"));
         package.Add(markerFile, "marker", "model", Baked(MarkerModel.Build(), "marker"));
-        package.Add($"templates/{name}.json", name, "template", Encoding.UTF8.GetBytes(TemplateWriter.Write(name, definition, modelFile, extraFile, markerFile, package.Manifest.Entries.Any(e => e.Path == Narration.TourTimelineWriter.FileName))));
+        string? fieldFile = null;
+        if (definition.Points.Any(p => p.Field))
+        {
+            fieldFile = "models/field.model";
+            package.Add(fieldFile, "field", "model", Baked(FieldModel.Build(), "field"));
+        }
+
+        var withTour = package.Manifest.Entries.Any(e => e.Path == Narration.TourTimelineWriter.FileName);
+        package.Add($"templates/{name}.json", name, "template", Encoding.UTF8.GetBytes(TemplateWriter.Write(name, definition, modelFile, extraFile, markerFile, withTour, fieldFile)));
     }
 
     /// <summary>

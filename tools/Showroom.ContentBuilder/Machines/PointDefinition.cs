@@ -2,8 +2,8 @@ namespace Showroom.ContentBuilder.Machines;
 
 /// <summary>
 /// One interaction point of a machine: where its marker sits and where its camera looks from (metres, in the
-/// machine's frame), and what entering it does besides moving the camera: show the machine's extra parts, or
-/// set a state-machine bool while entered.
+/// machine's frame), and what entering it does besides moving the camera: show the machine's extra parts, set a
+/// state-machine bool while entered, or, for a sprayer, drive and spray over a field.
 /// </summary>
 public sealed class PointDefinition
 {
@@ -16,4 +16,7 @@ public sealed class PointDefinition
     public bool ShowExtra { get; init; }
 
     public string Animation { get; init; } = "";
+
+    /// <summary>The sprayer's field point: the machine drives the field loop and sprays while it is entered.</summary>
+    public bool Field { get; init; }
 }

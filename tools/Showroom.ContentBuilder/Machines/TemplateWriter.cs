@@ -15,7 +15,7 @@ public static class TemplateWriter
 {
     private const int CameraFieldOfView = 40;
 
-    public static string Write(string name, MachineDefinition definition, string model, string extra, string marker, bool withTour = false)
+    public static string Write(string name, MachineDefinition definition, string model, string extra, string marker, bool withTour = false, string? field = null)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
@@ -23,7 +23,7 @@ public static class TemplateWriter
             json.WriteStartObject();
             json.WriteNumber("format", 1);
             json.WriteStartArray("objects");
-            Root(json, name, definition, model, extra, marker, withTour);
+            Root(json, name, definition, model, extra, marker, withTour, field);
             json.WriteEndArray();
             json.WriteEndObject();
         }
@@ -31,7 +31,7 @@ public static class TemplateWriter
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    private static void Root(Utf8JsonWriter json, string name, MachineDefinition definition, string model, string extra, string marker, bool withTour)
+    private static void Root(Utf8JsonWriter json, string name, MachineDefinition definition, string model, string extra, string marker, bool withTour, string? field)
     {
         json.WriteStartObject();
         json.WriteString("id", "product");
@@ -74,8 +74,14 @@ public static class TemplateWriter
             NarrationSources(json);
         }
 
-        Mount(json, "Model", model, active: true);
-        Mount(json, "Extra", extra, active: false);
+        var hasField = field is not null && definition.Points.Any(p => p.Field);
+        Mount(json, "Model", model, active: true, hasField ? definition.Width > 0 ? definition.Width : 24f : null);
+        Mount(json, "Extra", extra, active: false, null);
+        if (hasField)
+        {
+            FieldWriter.FieldObjectTree(json, field!);
+        }
+
         json.WriteStartObject();
         json.WriteString("id", "interactions");
         json.WriteString("name", "Interactions");
@@ -85,7 +91,7 @@ public static class TemplateWriter
         json.WriteStartArray("children");
         foreach (var point in definition.Points)
         {
-            Point(json, name, point, definition.Points[0], marker);
+            Point(json, name, point, definition, marker);
         }
 
         json.WriteEndArray();
@@ -96,7 +102,8 @@ public static class TemplateWriter
         json.WriteEndObject();
     }
 
-    private static void Mount(Utf8JsonWriter json, string name, string file, bool active)
+    /// <summary>A mounted model; with a boom width, the model also carries the field point's follower and spray.</summary>
+    private static void Mount(Utf8JsonWriter json, string name, string file, bool active, float? boomWidth)
     {
         json.WriteStartObject();
         json.WriteString("id", name.ToLowerInvariant());
@@ -108,6 +115,11 @@ public static class TemplateWriter
 
         json.WriteStartArray("components");
         Component(json, "ModelMount", null, f => File(f, "Model", file));
+        if (boomWidth is not null)
+        {
+            FieldWriter.ModelComponents(json);
+        }
+
         if (!active)
         {
             Component(json, "HideShowObjectController", "extra-parts", f =>
@@ -122,11 +134,19 @@ public static class TemplateWriter
         }
 
         json.WriteEndArray();
+        if (boomWidth is { } width)
+        {
+            json.WriteStartArray("children");
+            FieldWriter.ModelChildren(json, width);
+            json.WriteEndArray();
+        }
+
         json.WriteEndObject();
     }
 
-    private static void Point(Utf8JsonWriter json, string machine, PointDefinition point, PointDefinition start, string marker)
+    private static void Point(Utf8JsonWriter json, string machine, PointDefinition point, MachineDefinition definition, string marker)
     {
+        var start = definition.Points[0];
         var id = PointId(point);
         json.WriteStartObject();
         json.WriteString("id", id);
@@ -136,6 +156,13 @@ public static class TemplateWriter
         Component(json, "InteractionController", id + "-point", f =>
         {
             Ref(f, "m_InteractionTrigger", id + "-marker");
+            if (point.Field)
+            {
+                FieldWriter.Bindings(f, "OnEnterInteract", [(id + "-camera-switch", "Teleport", null), .. FieldWriter.Enter(OtherMarkers(definition, point)), .. WithoutArgument(Actions(point, id, "Show"))]);
+                FieldWriter.Bindings(f, "OnExitInteract", [.. FieldWriter.Exit(OtherMarkers(definition, point)), .. WithoutArgument(Actions(point, id, "Hide")), (id + "-camera-switch", "TeleportBack", null)]);
+                return;
+            }
+
             Bindings(f, "OnEnterInteract", [(id + "-camera-switch", "Teleport"), .. Actions(point, id, "Show")]);
             Bindings(f, "OnExitInteract", point == start ? Actions(point, id, "Hide") : [.. Actions(point, id, "Hide"), (id + "-camera-switch", "TeleportBack")]);
         });
@@ -200,7 +227,7 @@ public static class TemplateWriter
 
                 // Below the showroom's cameras until the point's camera switch raises it.
                 f.WriteNumber("priority", 0);
-                Ref(f, "LookAtTarget", id);
+                Ref(f, "LookAtTarget", point.Field ? FieldWriter.Centre : id);
             });
         }
         json.WriteEndArray();
@@ -342,6 +369,13 @@ public static class TemplateWriter
             yield return (id + "-animation", verb);
         }
     }
+
+    /// <summary>The markers of the points other than this one that are shown in the showroom (the start point has none).</summary>
+    private static IEnumerable<string> OtherMarkers(MachineDefinition definition, PointDefinition point) =>
+        definition.Points.Skip(1).Where(p => p != point).Select(p => PointId(p) + "-marker");
+
+    private static IEnumerable<(string Target, string Method, object? Arg)> WithoutArgument(IEnumerable<(string Target, string Method)> bindings) =>
+        bindings.Select(b => (b.Target, b.Method, (object?)null));
 
     private static string PointId(PointDefinition point) => "point-" + point.Name.ToLowerInvariant().Replace(' ', '-');
 

@@ -1,6 +1,6 @@
 namespace Showroom.ContentBuilder.Models;
 
-/// <summary>The surfaces every machine is made of: graphite and white bodywork with one amber accent.</summary>
+/// <summary>The surfaces every machine is made of (graphite and white bodywork with one amber accent), and a field's ground.</summary>
 public enum Finish
 {
     Graphite,
@@ -9,4 +9,6 @@ public enum Finish
     Rubber,
     Steel,
     Glass,
+    Soil,
+    Crop,
 }

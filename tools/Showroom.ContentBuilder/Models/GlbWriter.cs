@@ -17,6 +17,8 @@ public static class GlbWriter
         [Finish.Rubber] = (new Vector4(0.05f, 0.05f, 0.055f, 1f), 0.0f, 0.9f),
         [Finish.Steel] = (new Vector4(0.58f, 0.60f, 0.62f, 1f), 0.8f, 0.35f),
         [Finish.Glass] = (new Vector4(0.22f, 0.30f, 0.36f, 1f), 0.3f, 0.1f),
+        [Finish.Soil] = (new Vector4(0.24f, 0.17f, 0.11f, 1f), 0.0f, 0.95f),
+        [Finish.Crop] = (new Vector4(0.23f, 0.42f, 0.13f, 1f), 0.0f, 0.8f),
     };
 
     public static byte[] Write(ModelNode root)
