@@ -77,6 +77,26 @@ internal sealed class HeadlessShowroom : IDisposable
     public void Dispose()
     {
         text.Dispose();
-        data.Delete(recursive: true);
+
+        // A pack may still be arriving on a worker when a short test ends; its file appears while the folder is
+        // being deleted, so the deletion is tried again until the download is done with it.
+        SpinWait.SpinUntil(TryDeleteData, TimeSpan.FromSeconds(10));
+    }
+
+    private bool TryDeleteData()
+    {
+        try
+        {
+            data.Delete(recursive: true);
+            return true;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 }
