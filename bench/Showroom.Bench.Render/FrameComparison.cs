@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Showroom.Platform.Raylib.Hosting;
 using Showroom.Platform.Rendering;
@@ -14,8 +13,6 @@ namespace Showroom.Bench.Render;
 internal static class FrameComparison
 {
     private const int WarmUpFrames = 60;
-    private const int FramesPerBlock = 60;
-    private const int Rounds = 5;
 
     public static int Run(int machineTriangles)
     {
@@ -34,47 +31,13 @@ internal static class FrameComparison
         var light = world.FindObjectOfType<Light>()!;
         using var bare = new BareRenderer(Path.Combine(Content.Folder, "shaders"), BenchScene.OpaqueItems(world), camera,
             Vector3.Normalize(light.Transform.Forward), world.Services.Require<RenderSettings>());
-        var step = new RunLimits(FixedStep: 1.0 / 60.0, Frames: FramesPerBlock);
-        var doubleStep = new RunLimits(FixedStep: 1.0 / 60.0, Frames: 2 * FramesPerBlock);
         host.Run(new RunLimits(FixedStep: 1.0 / 60.0, Frames: WarmUpFrames));
-        for (var i = 0; i < WarmUpFrames; i++)
-        {
-            bare.DrawFrame(camera.FieldOfView);
-        }
-
-        var engine = new List<double>();
-        var plain = new List<double>();
-        long allocated = 0;
-        for (var round = 0; round < Rounds; round++)
-        {
-            var clock = Stopwatch.StartNew();
-            host.Run(step);
-            engine.Add(clock.Elapsed.TotalMilliseconds / FramesPerBlock);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Run(step);
-            var single = GC.GetAllocatedBytesForCurrentThread() - before;
-            before = GC.GetAllocatedBytesForCurrentThread();
-            host.Run(doubleStep);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before - single;
-            clock.Restart();
-            for (var i = 0; i < FramesPerBlock; i++)
-            {
-                bare.DrawFrame(camera.FieldOfView);
-            }
-
-            plain.Add(clock.Elapsed.TotalMilliseconds / FramesPerBlock);
-        }
+        var (engine, plain, allocated) = PairedBlocks.Run(host, () => bare.DrawFrame(camera.FieldOfView));
 
         Console.WriteLine($"triangles {bare.Triangles}");
-        Console.WriteLine($"engine-ms {Median(engine):F3}");
-        Console.WriteLine($"bare-ms {Median(plain):F3}");
+        Console.WriteLine($"engine-ms {engine:F3}");
+        Console.WriteLine($"bare-ms {plain:F3}");
         Console.WriteLine($"engine-bytes-per-block {allocated}");
         return 0;
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Showroom.Interaction;
 using Showroom.Platform.Content;
@@ -21,8 +20,6 @@ internal static class SprayerComparison
 {
     private const string Pack = "sprayerlumo";
     private const int WarmUpFrames = 120;
-    private const int FramesPerBlock = 60;
-    private const int Rounds = 5;
 
     public static int Run()
     {
@@ -51,40 +48,12 @@ internal static class SprayerComparison
             Vector3.Normalize(light.Transform.Forward), world.Services.Require<RenderSettings>());
         using var particles = new BareParticles(spray.ParticleCount, spray.Transform.Position);
         bare.AfterMeshes = () => particles.Draw(1f / 60f, camera.Transform.Right, camera.Transform.Up);
-        for (var i = 0; i < WarmUpFrames; i++)
-        {
-            bare.DrawFrame(lens.FieldOfView);
-        }
-
-        var step = new RunLimits(FixedStep: 1.0 / 60.0, Frames: FramesPerBlock);
-        var doubleStep = new RunLimits(FixedStep: 1.0 / 60.0, Frames: 2 * FramesPerBlock);
-        var engine = new List<double>();
-        var plain = new List<double>();
-        long allocated = 0;
-        for (var round = 0; round < Rounds; round++)
-        {
-            var clock = Stopwatch.StartNew();
-            host.Run(step);
-            engine.Add(clock.Elapsed.TotalMilliseconds / FramesPerBlock);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Run(step);
-            var single = GC.GetAllocatedBytesForCurrentThread() - before;
-            before = GC.GetAllocatedBytesForCurrentThread();
-            host.Run(doubleStep);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before - single;
-            clock.Restart();
-            for (var i = 0; i < FramesPerBlock; i++)
-            {
-                bare.DrawFrame(lens.FieldOfView);
-            }
-
-            plain.Add(clock.Elapsed.TotalMilliseconds / FramesPerBlock);
-        }
+        var (engine, plain, allocated) = PairedBlocks.Run(host, () => bare.DrawFrame(lens.FieldOfView));
 
         Console.WriteLine($"triangles {bare.Triangles}");
         Console.WriteLine($"particles {spray.ParticleCount}");
-        Console.WriteLine($"engine-ms {Median(engine):F3}");
-        Console.WriteLine($"bare-ms {Median(plain):F3}");
+        Console.WriteLine($"engine-ms {engine:F3}");
+        Console.WriteLine($"bare-ms {plain:F3}");
         Console.WriteLine($"engine-bytes-per-block {allocated}");
         return 0;
     }
@@ -99,11 +68,5 @@ internal static class SprayerComparison
         }
 
         return world.Instantiate(request.Package!.Load<Template>(Pack)!);
-    }
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
     }
 }

@@ -39,22 +39,13 @@ public static class StateGraphLoader
 
         if (root.Member("format") is { } format)
         {
-            var found = FileFormat.Number(format, out var problem);
-            if (found is { } number && FileFormats.StateGraph.Refusal(number) is { } refusal)
-            {
-                problem = refusal;
-            }
-
-            if (problem.Length > 0)
+            if (FileFormats.StateGraph.Readable(root, format, text, source, out var problem) is not { } readable)
             {
                 reading.Context.Report(format, problem);
                 return new StateGraphLoadResult(graph, reading.Context.Problems);
             }
 
-            if (found != FileFormats.StateGraph.Current && JsonText.Parse(FileFormats.StateGraph.Upgrade(text, found!.Value), source).Root is { } upgraded)
-            {
-                root = upgraded;
-            }
+            root = readable;
         }
 
         reading.CheckMembers(root, GraphMembers);

@@ -86,6 +86,27 @@ public sealed class FileFormat
     }
 
     /// <summary>
+    /// The root a reader should read, given the file's parsed root and its "format" member: the root itself when the
+    /// file is current, the upgraded text's root when it is of an earlier format; null with the problem when its
+    /// number is not one this program reads.
+    /// </summary>
+    public JsonItem? Readable(JsonItem root, JsonItem format, string text, string source, out string problem)
+    {
+        var found = Number(format, out problem);
+        if (found is { } number && Refusal(number) is { } refusal)
+        {
+            problem = refusal;
+        }
+
+        if (problem.Length > 0)
+        {
+            return null;
+        }
+
+        return found != Current && JsonText.Parse(Upgrade(text, found!.Value), source).Root is { } upgraded ? upgraded : root;
+    }
+
+    /// <summary>
     /// Brings a JSON text of an earlier format up to the current one in place; the reason when its format is one
     /// this program cannot read, else null (also for a text without a top-level "format", left to its reader).
     /// </summary>

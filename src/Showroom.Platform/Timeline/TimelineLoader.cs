@@ -36,22 +36,13 @@ public static class TimelineLoader
         }
         else
         {
-            var found = FileFormat.Number(format, out var problem);
-            if (found is { } number && FileFormats.Timeline.Refusal(number) is { } refusal)
-            {
-                problem = refusal;
-            }
-
-            if (problem.Length > 0)
+            if (FileFormats.Timeline.Readable(root, format, text, source, out var problem) is not { } readable)
             {
                 reading.Context.Report(format, problem);
                 return new TimelineLoadResult(timeline, reading.Context.Problems);
             }
 
-            if (found != FileFormats.Timeline.Current && JsonText.Parse(FileFormats.Timeline.Upgrade(text, found!.Value), source).Root is { } upgraded)
-            {
-                root = upgraded;
-            }
+            root = readable;
         }
 
         reading.CheckMembers(root, TimelineMembers);

@@ -1,11 +1,12 @@
 using Showroom.Platform.Core;
 using Showroom.Platform.Input;
 using Showroom.Platform.UI;
+using Showroom.Scene;
 
 namespace Showroom.Consultant;
 
 /// <summary>
-/// The chat panel around the consultant: opened and closed from the top bar, closed by Esc. While it is open it has
+/// The chat panel around the consultant: opened and closed from the top bar, closed by its back button or Esc. While it is open it has
 /// the keyboard: Tab and Shift+Tab step through the answers that still react, Enter gives the focused one, and the
 /// log scrolls to each new exchange.
 /// </summary>
@@ -17,6 +18,9 @@ public sealed class ConsultantPanel : Behaviour
     public SceneObject? m_Content;
 
     public ScrollView? m_Log;
+
+    /// <summary>The panel's close button on the shared back-button stack: it shows while the chat is the screen opened last.</summary>
+    public BackButtonController? m_BackButton;
 
     private Button? focused;
 
@@ -33,6 +37,11 @@ public sealed class ConsultantPanel : Behaviour
 
         m_Content.SetActive(true);
         Input?.ClaimKeyboard(this);
+        if (Exists(m_BackButton))
+        {
+            m_BackButton.LoadBackButton();
+        }
+
         ScrollToNewest();
     }
 
@@ -45,6 +54,10 @@ public sealed class ConsultantPanel : Behaviour
         }
 
         Input?.ReleaseKeyboard(this);
+        if (Exists(m_BackButton))
+        {
+            m_BackButton.UnloadBackButton();
+        }
     }
 
     public void OpenOrClose()

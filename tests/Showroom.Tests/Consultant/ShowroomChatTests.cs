@@ -13,6 +13,7 @@ using Showroom.Platform.Services;
 using Showroom.Platform.Tests.Input;
 using Showroom.Platform.UI;
 using Showroom.Scene;
+
 using Showroom.Tests.Media;
 using Showroom.Tests.Scene;
 using static Showroom.Localization.LocalizationManager;
@@ -94,8 +95,13 @@ public sealed class ShowroomChatTests : IDisposable
         Assert.Same(ActiveAnswers()[0], panel.Focused);
         Assert.Null(host.World.FindObjectOfType<KeyboardNavigation>()!.Focused);
 
+        var back = panel.m_BackButton!;
+        var close = host.World.Find($"{Panel}/Back/Close")!;
+        Assert.Same(back.GetComponent<Showroom.Scene.HideShowObjectController>(), LastBackButton(back));
         Press(Key.Escape);
         Assert.False(panel.IsOpen);
+        Assert.DoesNotContain(back.GetComponent<Showroom.Scene.HideShowObjectController>(), back.BackButtonRuntimeSet!.Items);
+        Assert.False(close.ActiveSelf);
         TopBarButton().OnClick.Invoke();
         Assert.True(panel.IsOpen);
         TopBarButton().OnClick.Invoke();
@@ -120,6 +126,10 @@ public sealed class ShowroomChatTests : IDisposable
         Assert.Equal(Get("notice.browser-opening"), host.World.FindObjectOfType<WebLinkNotice>()!.m_Caption!.Text);
         Assert.Equal("Opening your browser…", Get("notice.browser-opening"));
     }
+
+    /// <summary>The newest screen's back button on the shared stack, or null when the stack is empty.</summary>
+    private static Showroom.Scene.HideShowObjectController? LastBackButton(Showroom.Scene.BackButtonController back) =>
+        back.BackButtonRuntimeSet!.Items.LastOrDefault();
 
     private Button TopBarButton() => host.World.Find("Showroom/Interface/Top Bar/Consultant Button")!.GetComponent<Button>()!;
 
