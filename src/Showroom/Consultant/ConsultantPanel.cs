@@ -1,4 +1,5 @@
 using Showroom.Platform.Core;
+using Showroom.Platform.Events;
 using Showroom.Platform.Input;
 using Showroom.Platform.UI;
 using Showroom.Scene;
@@ -24,6 +25,9 @@ public sealed class ConsultantPanel : Behaviour
 
     private Button? focused;
 
+    /// <summary>Fired each time the panel opens (the chat_open event is bound to it).</summary>
+    public EventList OnOpened = new();
+
     public bool IsOpen => Exists(m_Content) && m_Content.ActiveSelf;
 
     public Button? Focused => Exists(focused) && focused.IsInteractable() ? focused : null;
@@ -43,6 +47,7 @@ public sealed class ConsultantPanel : Behaviour
         }
 
         ScrollToNewest();
+        OnOpened.Invoke();
     }
 
     public void Close()

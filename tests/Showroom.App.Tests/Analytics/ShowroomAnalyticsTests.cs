@@ -1,3 +1,5 @@
+using Showroom.Consultant;
+using Showroom.Platform.UI;
 using Showroom.App.Analytics;
 using Showroom.App.Tests.Speed;
 using Showroom.Interaction;
@@ -43,13 +45,18 @@ public sealed class ShowroomAnalyticsTests : IDisposable
             host.World.FindObjectOfType<LocalizationManager>()!.ChangeLanguage(LocalizationManager.Languages.eng_aus);
             Assert.True(host.StepUntil(() => Entered("Overview") is not null, 60), "the start machine was not placed");
             host.World.FindObjectsOfType<InteractionController>().Single(p => p.Name == "Cab").Interact();
+            host.World.FindObjectOfType<ConsultantPanel>()!.Open();
+            host.World.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.SceneObject.Parent?.Name == "Start" && b.SceneObject.Parent.Parent?.Name == "Offer").OnClick.Invoke();
             links.Post("showroom://campaign?event_name=spring&source=fair");
             host.Step();
         }
 
         var names = collector.Accepted.SelectMany(a => Names(a.Body)).ToArray();
         Assert.Equal(
-            ["AUS_market_selected", "AUS_download_finished", "AUS_machine_tractorvantahp", "AUS_point_tractorvantahp_overview", "AUS_point_tractorvantahp_cab", "spring"],
+            ["AUS_market_selected", "AUS_download_finished", "AUS_machine_tractorvantahp", "AUS_point_tractorvantahp_overview", "AUS_point_tractorvantahp_cab", "AUS_chat_open",
+
+                // The tour leaves the cab for its first chapter's point, the overview, as the visitor would.
+                "AUS_point_tractorvantahp_overview", "AUS_point_tractorvantahp_overview", "AUS_tour_start", "spring"],
             names);
         var campaign = collector.Accepted.SelectMany(a => Records(a.Body)).Last();
         Assert.EndsWith("showroom.event.kind=campaign showroom.parameter.event_name=spring showroom.parameter.source=fair", campaign);
