@@ -100,7 +100,11 @@ public sealed class DeepLinkSocketTests : IDisposable
         Assert.False(DeepLinkForwarder.TryForward(SocketPath, "showroom://" + new string('x', DeepLinkListener.LongestLine)));
         host.Step();
 
+        // The listener writes its warning on its own thread, which may come after the forwarder has given up.
+        Assert.True(SpinWait.SpinUntil(
+            () => host.LogCapture.Messages(LogLevel.Warning).Any(m => m.Contains($"the line is longer than {DeepLinkListener.LongestLine} bytes", StringComparison.Ordinal)),
+            TimeSpan.FromSeconds(10)), "the listener never said the line was too long");
+        host.Step();
         Assert.DoesNotContain(host.LogCapture.Messages(LogLevel.Info), m => m.StartsWith("Deep link received", StringComparison.Ordinal));
-        Assert.Contains(host.LogCapture.Messages(LogLevel.Warning), m => m.Contains($"the line is longer than {DeepLinkListener.LongestLine} bytes", StringComparison.Ordinal));
     }
 }
