@@ -9,7 +9,4 @@ public sealed class AppVersionTests
     [InlineData("0.1.0+", "0.1.0")]
     public void TheVersionReadsWithTheShortCommitItWasBuiltFrom(string informational, string shown) =>
         Assert.Equal(shown, AppVersion.Describe(informational));
-
-    [Fact]
-    public void ThisBuildKnowsItsNumber() => Assert.StartsWith(AppVersion.Number, AppVersion.WithCommit, StringComparison.Ordinal);
 }

@@ -5,6 +5,7 @@ using Showroom.Platform.Animation;
 using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
+using Showroom.Platform.UI;
 
 namespace Showroom.Tests.Catalogue;
 
@@ -166,6 +167,23 @@ public sealed class CatalogueScene : IDisposable
         Assert.True(Host.StepUntil(() => Journal.Contains($"finished {product}") && Stage.GetCurrentState(0).Name == "Showing", 20), string.Join(", ", Journal));
     }
 
+    /// <summary>A product card's button for <paramref name="id"/> under the selection controller, with its download control, captions and on-stage mark.</summary>
+    public ProductButtonController ProductButton(string id)
+    {
+        var root = new SceneObject($"{id} button");
+        root.AddComponent<Button>();
+        var controller = root.AddComponent<ProductButtonController>();
+        controller.m_PublicID = id;
+        controller.m_DownloadButtonObj = Child(root, "Download");
+        controller.m_DownloadButton = controller.m_DownloadButtonObj.AddComponent<Button>();
+        controller.m_DownloadText = Child(controller.m_DownloadButtonObj, "Download caption");
+        controller.m_DownloadingText = Child(controller.m_DownloadButtonObj, "Downloading caption");
+        controller.m_DownloadProgressLabel = Child(controller.m_DownloadButtonObj, "Progress").AddComponent<Label>();
+        controller.m_SelectedButtonObj = Child(root, "On stage");
+        Host.World.Add(root, Selection.Transform);
+        return controller;
+    }
+
     public void Dispose()
     {
         if (ownsHost)
@@ -183,5 +201,12 @@ public sealed class CatalogueScene : IDisposable
         Assert.Empty(loaded.Problems);
         machine.Graph = loaded.Graph;
         return machine;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent.Transform);
+        return child;
     }
 }

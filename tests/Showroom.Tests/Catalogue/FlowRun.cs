@@ -255,7 +255,7 @@ internal sealed class FlowRun : IDisposable
         var tab = new SelectionUIController.ProductTab { m_Product = SelectionUIController.Products.tractors };
         foreach (var product in Products)
         {
-            var button = Button(product);
+            var button = scene.ProductButton(product);
             buttons.Add(button);
             tab.m_productButtons.Add(button);
         }
@@ -268,27 +268,5 @@ internal sealed class FlowRun : IDisposable
         scene.Selection.OnProductFinishLoad.AddListener(controller.FinishLoadingProduct);
         scene.Selection.OnProductLoadFailed.AddListener(controller.FinishLoadingProduct);
         return controller;
-    }
-
-    private ProductButtonController Button(string id)
-    {
-        var root = new SceneObject($"{id} button");
-        root.AddComponent<Button>();
-        var controller = root.AddComponent<ProductButtonController>();
-        controller.m_PublicID = id;
-        controller.m_DownloadButtonObj = Child(root, "Download");
-        controller.m_DownloadButton = controller.m_DownloadButtonObj.AddComponent<Button>();
-        controller.m_DownloadText = Child(controller.m_DownloadButtonObj, "Download caption");
-        controller.m_DownloadingText = Child(controller.m_DownloadButtonObj, "Downloading caption");
-        controller.m_SelectedButtonObj = Child(root, "On stage");
-        scene.Host.World.Add(root, scene.Selection.Transform);
-        return controller;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform);
-        return child;
     }
 }

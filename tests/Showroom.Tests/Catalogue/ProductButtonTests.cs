@@ -16,8 +16,8 @@ public sealed class ProductButtonTests : IDisposable
     {
         GatedDelivery? gate = null;
         using var gated = new CatalogueScene(wrap: d => gate = new GatedDelivery(d));
-        var tractor = Button("tractor", gated);
-        var harvester = Button("harvester", gated);
+        var tractor = gated.ProductButton("tractor");
+        var harvester = gated.ProductButton("harvester");
         gated.Host.Step();
 
         Assert.Equal((true, true, true), (tractor.m_DownloadButtonObj!.ActiveSelf, tractor.m_DownloadText!.ActiveSelf, tractor.m_SelectedButtonObj!.ActiveSelf));
@@ -37,7 +37,7 @@ public sealed class ProductButtonTests : IDisposable
     public void AfterAMarketChangeTheNewStartProductsCardStopsOfferingTheDownloadOnceTheStageFetchedItsPack()
     {
         scene.PreDownload("tractorbr");
-        var harvester = Button("harvester");
+        var harvester = scene.ProductButton("harvester");
         scene.Selection.StartLoad();
         scene.StepUntilShown("tractor");
         Assert.True(harvester.m_DownloadButtonObj!.ActiveSelf);
@@ -53,7 +53,7 @@ public sealed class ProductButtonTests : IDisposable
     {
         scene.PreDownload("tractorlat");
         scene.Manager.ChangeLanguage(Languages.es_);
-        var tractor = Button("tractor");
+        var tractor = scene.ProductButton("tractor");
         scene.Selection.StartLoad();
         scene.StepUntilShown("tractor");
         Assert.True(tractor.m_SelectedButtonObj!.ActiveSelf);
@@ -68,7 +68,7 @@ public sealed class ProductButtonTests : IDisposable
     public void AProductWhosePackIsOnTheDeviceOffersNoDownload()
     {
         scene.PreDownload("harvesterfensa");
-        var harvester = Button("harvester");
+        var harvester = scene.ProductButton("harvester");
 
         scene.Host.Step();
 
@@ -80,7 +80,7 @@ public sealed class ProductButtonTests : IDisposable
     {
         GatedDelivery? gate = null;
         using var gated = new CatalogueScene(wrap: d => gate = new GatedDelivery(d));
-        var harvester = Button("harvester", gated);
+        var harvester = gated.ProductButton("harvester");
         gated.Host.Step();
 
         harvester.Download();
@@ -101,7 +101,7 @@ public sealed class ProductButtonTests : IDisposable
     public void AFailedDownloadKeepsOfferingTheDownloadAndIsReportedWithItsReason()
     {
         File.Delete(Path.Combine(scene.Host.DataFolder, "store", "harvesterfensa.zip"));
-        var harvester = Button("harvester");
+        var harvester = scene.ProductButton("harvester");
         var failures = new List<LoadFailure?>();
         scene.Selection.OnProductLoadFailed.AddListener(() => failures.Add(scene.Selection.LastFailure));
         scene.Host.Step();
@@ -127,7 +127,7 @@ public sealed class ProductButtonTests : IDisposable
     public void AMarketChangeHidesEveryMarkerAndOffersTheDownloadWhereThePackIsMissing()
     {
         scene.PreDownload("tractorbr");
-        var tractor = Button("tractor");
+        var tractor = scene.ProductButton("tractor");
         scene.Host.Step();
         Assert.True(tractor.m_SelectedButtonObj!.ActiveSelf);
 
@@ -144,7 +144,7 @@ public sealed class ProductButtonTests : IDisposable
     public void PressingTheButtonSelectsTheProductAndLockingMakesItNonInteractable()
     {
         scene.PreDownload("harvesterfensa");
-        var harvester = Button("harvester");
+        var harvester = scene.ProductButton("harvester");
         scene.Host.Step();
 
         harvester.HideButton();
@@ -154,29 +154,5 @@ public sealed class ProductButtonTests : IDisposable
 
         harvester.Load();
         scene.StepUntilShown("harvester");
-    }
-
-    private ProductButtonController Button(string id, CatalogueScene? on = null)
-    {
-        var target = on ?? scene;
-        var root = new SceneObject($"{id} button");
-        root.AddComponent<Button>();
-        var controller = root.AddComponent<ProductButtonController>();
-        controller.m_PublicID = id;
-        controller.m_DownloadButtonObj = Child(root, "Download");
-        controller.m_DownloadButton = controller.m_DownloadButtonObj.AddComponent<Button>();
-        controller.m_DownloadText = Child(controller.m_DownloadButtonObj, "Download caption");
-        controller.m_DownloadingText = Child(controller.m_DownloadButtonObj, "Downloading caption");
-        controller.m_DownloadProgressLabel = Child(controller.m_DownloadButtonObj, "Progress").AddComponent<Label>();
-        controller.m_SelectedButtonObj = Child(root, "On stage");
-        target.Host.World.Add(root, target.Selection.Transform);
-        return controller;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform);
-        return child;
     }
 }
