@@ -4,7 +4,7 @@ using Showroom.ContentBuilder.Render;
 using Showroom.Platform.Hosting;
 
 const string Usage = """
-    Usage: Showroom.ContentBuilder render|films|narrate|pack|icon [--products DIR] [--store DIR] [--out FILE]
+    Usage: Showroom.ContentBuilder render|films|narrate|pack|icon|environment [--products DIR] [--store DIR] [--out FILE]
       render  draws each machine's thumbnail and turntable clip into its media/ folder
               (needs a display, e.g. xvfb-run, and ffmpeg)
       films   makes each machine's film per language into content/video/films/
@@ -14,9 +14,11 @@ const string Usage = """
       pack    turns each product folder with a package.json into a package of the folder store
               (default: content/products into content/store)
       icon    draws the app's icon (default: content/ui/icon.png)
+      environment  renders the studio's light for the lit shader
+              (default: content/environment/studio.environment)
     """;
 
-if (args.Length == 0 || args[0] is not ("pack" or "render" or "films" or "narrate" or "icon") || args.Length % 2 == 0)
+if (args.Length == 0 || args[0] is not ("pack" or "render" or "films" or "narrate" or "icon" or "environment") || args.Length % 2 == 0)
 {
     Console.Error.WriteLine(Usage);
     return 2;
@@ -26,6 +28,7 @@ var content = ContentLocator.FindContentFolder(Environment.CurrentDirectory) ?? 
 var products = Path.Combine(content, "products");
 var store = Path.Combine(content, "store");
 var icon = Path.Combine(content, "ui", "icon.png");
+var environment = Path.Combine(content, "environment", Showroom.ContentBuilder.Lighting.EnvironmentStage.FileName);
 for (var i = 1; i < args.Length; i += 2)
 {
     switch (args[i])
@@ -38,6 +41,7 @@ for (var i = 1; i < args.Length; i += 2)
             break;
         case "--out":
             icon = Path.GetFullPath(args[i + 1]);
+            environment = icon;
             break;
         default:
             Console.Error.WriteLine($"Unknown option '{args[i]}'.");
@@ -52,5 +56,6 @@ return args[0] switch
     "films" => Showroom.ContentBuilder.Films.FilmStage.Run(content, products, Console.Out, Console.Error),
     "narrate" => NarrateStage.Run(products, Console.Out, Console.Error),
     "icon" => IconStage.Run(icon, Console.Out),
+    "environment" => Showroom.ContentBuilder.Lighting.EnvironmentStage.Run(environment, Console.Out),
     _ => PackStage.Run(products, store, Console.Out, Console.Error),
 };
