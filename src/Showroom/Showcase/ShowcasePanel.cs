@@ -39,6 +39,9 @@ public sealed class ShowcasePanel : Behaviour
         }
 
         IsOpen = true;
+
+        // A close earlier in the same frame must not lower the display after this raises it.
+        m_Elevator?.ResetTrigger(LowerTrigger);
         m_Elevator?.SetTrigger(RaiseTrigger);
         if (Exists(m_BackButton))
         {
@@ -59,6 +62,7 @@ public sealed class ShowcasePanel : Behaviour
         }
 
         IsOpen = false;
+        m_Elevator?.ResetTrigger(RaiseTrigger);
         m_Elevator?.SetTrigger(LowerTrigger);
         if (Exists(m_BackButton))
         {
