@@ -11,10 +11,13 @@ namespace Showroom.Platform.Content;
 /// </summary>
 internal static class PackageReader
 {
-    /// <summary>The contents; throws <see cref="InvalidDataException"/> saying what is wrong with the file.</summary>
-    public static PackageContents Read(string path, ProgressCell progress)
+    /// <summary>
+    /// The contents; throws <see cref="InvalidDataException"/> saying what is wrong with the file. A file known by
+    /// its SHA-256 (a downloaded pack) must have it.
+    /// </summary>
+    public static PackageContents Read(string path, ProgressCell progress, string? sha256)
     {
-        var (file, entries) = ZipFileReader.Read(path, progress);
+        var (file, entries) = ZipFileReader.Read(path, progress, sha256);
         var zipEntries = IndexEntries(entries);
         var manifest = ReadManifest(file, zipEntries);
 
