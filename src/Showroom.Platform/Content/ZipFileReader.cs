@@ -12,12 +12,8 @@ internal static class ZipFileReader
 {
     private const int ChunkLength = 64 * 1024;
 
-    /// <summary>
-    /// The file's bytes and its entries in directory order; throws <see cref="InvalidDataException"/> saying what
-    /// is wrong. With <paramref name="sha256"/> the whole file must have that hash, which covers what no entry's
-    /// hash does: the manifest, the headers, the directory.
-    /// </summary>
-    public static (byte[] File, List<ZipEntryData> Entries) Read(string path, ProgressCell progress, string? sha256 = null)
+    /// <summary>The file's bytes and its entries in directory order; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
+    public static (byte[] File, List<ZipEntryData> Entries) Read(string path, ProgressCell progress)
     {
         using var handle = File.OpenHandle(path);
         var length = RandomAccess.GetLength(handle);
@@ -47,11 +43,6 @@ internal static class ZipFileReader
         }
 
         hashing.CatchUp(start);
-        if (sha256 is not null && Convert.ToHexStringLower(SHA256.HashData(file)) != sha256)
-        {
-            throw new InvalidDataException("it does not match the SHA-256 it was downloaded with: the file was damaged or changed on this device");
-        }
-
         return (file, hashing.Finish());
     }
 
