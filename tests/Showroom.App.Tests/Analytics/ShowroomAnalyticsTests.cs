@@ -11,6 +11,7 @@ using Showroom.Platform.Rendering;
 using Showroom.Platform.SceneFiles;
 using Showroom.Platform.Services;
 using Showroom.Scene;
+using Showroom.Tour;
 using static Showroom.App.Tests.Analytics.ExportedLogs;
 
 namespace Showroom.App.Tests.Analytics;
@@ -47,16 +48,21 @@ public sealed class ShowroomAnalyticsTests : IDisposable
             host.World.FindObjectsOfType<InteractionController>().Single(p => p.Name == "Cab").Interact();
             host.World.FindObjectOfType<ConsultantPanel>()!.Open();
             host.World.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.SceneObject.Parent?.Name == "Start" && b.SceneObject.Parent.Parent?.Name == "Offer").OnClick.Invoke();
+            host.StepFrames(2);
+            host.World.FindObjectOfType<TourUIController>()!.StopTour();
             links.Post("showroom://campaign?event_name=spring&source=fair");
             host.Step();
         }
 
         var names = collector.Accepted.SelectMany(a => Names(a.Body)).ToArray();
         Assert.Equal(
-            ["AUS_market_selected", "AUS_download_finished", "AUS_machine_tractorvantahp", "AUS_point_tractorvantahp_overview", "AUS_point_tractorvantahp_cab", "AUS_chat_open",
+            ["AUS_market_selected", "AUS_download_finished", "AUS_machine_tractorvantahp", "AUS_point_tractorvantahp_overview", "AUS_point_tractorvantahp_cab", "AUS_chat_open", "AUS_tour_start",
 
                 // The tour leaves the cab for its first chapter's point, the overview, as the visitor would.
-                "AUS_point_tractorvantahp_overview", "AUS_point_tractorvantahp_overview", "AUS_tour_start", "spring"],
+                "AUS_point_tractorvantahp_overview", "AUS_point_tractorvantahp_overview", "AUS_tour_end",
+
+                // The stopped tour hands the visitor back the start view.
+                "AUS_point_tractorvantahp_overview", "spring"],
             names);
         var campaign = collector.Accepted.SelectMany(a => Records(a.Body)).Last();
         Assert.EndsWith("showroom.event.kind=campaign showroom.parameter.event_name=spring showroom.parameter.source=fair", campaign);

@@ -143,6 +143,61 @@ public sealed class TourPanelTests : IDisposable
         Assert.Equal(1, stops);
     }
 
+    [Theory]
+    [InlineData("play", "start")]
+    [InlineData("play pause play stop", "start end")]
+    [InlineData("stop play stop stop", "start end")]
+    [InlineData("play stop play stop", "start end start end")]
+    public void Tour_events_report_each_tour_once_from_its_first_play_to_the_stop_that_ends_it(string operations, string reported)
+    {
+        scene.Tour("0-10");
+        var (_, events) = Events();
+
+        foreach (var operation in operations.Split(' '))
+        {
+            Run(operation);
+        }
+
+        Assert.Equal(reported, string.Join(' ', events));
+    }
+
+    [Fact]
+    public void Tour_events_report_the_end_of_a_tour_stopped_by_another_machine()
+    {
+        scene.Tour("0-10");
+        var (_, events) = Events();
+        panel.PlayTour();
+        scene.Host.Step();
+
+        scene.Selection.OnProductSelected.Invoke();
+        scene.Host.StepFrames(3);
+
+        Assert.Equal("start end", string.Join(' ', events));
+    }
+
+    [Fact]
+    public void Disabled_tour_events_stop_following_the_panel()
+    {
+        scene.Tour("0-10");
+        var (relay, events) = Events();
+        relay.Enabled = false;
+
+        panel.PlayTour();
+
+        Assert.Empty(events);
+    }
+
+    private (TourEvents Relay, List<string> Events) Events()
+    {
+        var relay = scene.World.CreateObject("Tour Events").AddComponent<TourEvents>();
+        relay.m_Panel = panel;
+        scene.Host.Step();
+        var events = new List<string>();
+        relay.OnTourStarted.AddListener(() => events.Add("start"));
+        relay.OnTourEnded.AddListener(() => events.Add("end"));
+        return (relay, events);
+    }
+
     private void Run(string operation)
     {
         switch (operation)
