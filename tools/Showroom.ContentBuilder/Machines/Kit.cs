@@ -73,30 +73,14 @@ public static class Kit
 
     /// <summary>
     /// The name decal on both sides of a body, centred at (±<paramref name="halfWidth"/>, y, z), <paramref name="height"/>
-    /// tall: a graphite plate, raised white lettering, an amber bar along its foot.
+    /// tall, reading towards the front on the right and towards the back on the left, as seen from outside.
     /// </summary>
     public static void Decals(ModelNode node, float halfWidth, float y, float z, float height, string text)
     {
-        var (columns, rows) = DecalFont.Size(text);
-        var pixel = height / rows;
+        var picture = DecalPicture.Of(text);
         foreach (var side in new[] { -1f, 1f })
         {
-            // Seen from outside, the text runs towards the front (-Z) on the right and towards the back on the left.
-            var across = side > 0 ? -1f : 1f;
-            var x = side * (halfWidth + 0.01f);
-            node[Finish.Graphite].Box(new Vector3(0.02f, height, columns * pixel), At(x, y, z));
-            node[Finish.Amber].Box(new Vector3(0.03f, pixel * 2, columns * pixel), At(x, y - (height / 2) + pixel, z));
-            for (var row = 0; row < rows; row++)
-            {
-                for (var column = 0; column < columns; column++)
-                {
-                    if (DecalFont.Ink(text, column, row))
-                    {
-                        var at = new Vector3(x + (side * 0.01f), y + (height / 2) - ((row + 0.5f) * pixel), z + (across * ((column + 0.5f) * pixel - (columns * pixel / 2))));
-                        node[Finish.White].Box(new Vector3(0.02f, pixel, pixel), At(at));
-                    }
-                }
-            }
+            node.Decals.Add((picture, new Vector2(height * picture.Aspect, height), Matrix4x4.CreateRotationY(side * MathF.PI / 2) * At(side * (halfWidth + 0.012f), y, z)));
         }
     }
 
