@@ -36,6 +36,12 @@ public sealed class MachineDefinition
     /// <summary>The overall size against the kind's usual machine.</summary>
     public float Scale { get; init; } = 1f;
 
+    /// <summary>
+    /// Which body of its kind the machine has, where a kind has more than one: tractors "rowcrop" (the default) or
+    /// "utility"; harvesters "walker" (the default) or "rotary".
+    /// </summary>
+    public string Body { get; init; } = "";
+
     /// <summary>Harvester headers: "reel", "draper" or "corn".</summary>
     public string Header { get; init; } = "reel";
 

@@ -94,12 +94,14 @@ public sealed class Shape
     }
 
     /// <summary>
-    /// A solid of revolution about X: each (x, radius) of <paramref name="profile"/> becomes a ring, joined to the
-    /// next with smooth normals; the two end rings are closed flat. Tyres, rims, tanks, domes.
+    /// A solid of revolution about X: each (x, radius) of <paramref name="profile"/> becomes a ring. The profile runs
+    /// with the solid on its right (x to the right, radius up), so that its left is outside; a profile that ends
+    /// where it starts is a closed ring (a torus, a rim), any other is closed flat at both ends. Tyres, rims, tanks, domes.
     /// </summary>
-    public Shape Lathe(IReadOnlyList<Vector2> profile, int segments, Matrix4x4 placement)
+    public Shape Lathe(IReadOnlyList<Vector2> profile, int segments, bool smooth, Matrix4x4 placement)
     {
-        var rings = profile.Select(p =>
+        var closed = Vector2.DistanceSquared(profile[0], profile[^1]) < 1e-12f;
+        var rings = profile.Take(closed ? profile.Count - 1 : profile.Count).Select(p =>
         {
             var ring = new Vector3[segments];
             for (var i = 0; i < segments; i++)
@@ -110,15 +112,21 @@ public sealed class Shape
 
             return ring;
         }).ToList();
-        return Loft(rings, true, placement);
+        if (closed)
+        {
+            rings.Add(rings[0]);
+        }
+
+        return Loft(rings, smooth, placement, byWinding: true, capped: !closed);
     }
 
     /// <summary>
-    /// Rings of the same number of corners joined in order: each pair by quads facing away from the pair's middle,
-    /// the first and last rings closed by flat caps. <paramref name="smooth"/> gives each corner the mean normal of
-    /// the faces round it (round parts); otherwise every face is flat (pressed and cast parts).
+    /// Rings of the same number of corners joined in order: each pair by quads facing away from the pair's middle
+    /// (or, <paramref name="byWinding"/>, outward for rings that turn the way a lathe's do), the first and last
+    /// rings closed by flat caps when <paramref name="capped"/>. <paramref name="smooth"/> gives each corner the mean
+    /// normal of the faces round it (round parts); otherwise every face is flat (pressed and cast parts).
     /// </summary>
-    public Shape Loft(IReadOnlyList<Vector3[]> rings, bool smooth, Matrix4x4 placement)
+    public Shape Loft(IReadOnlyList<Vector3[]> rings, bool smooth, Matrix4x4 placement, bool byWinding = false, bool capped = true)
     {
         var count = rings[0].Length;
         var centres = rings.Select(r => r.Aggregate(Vector3.Zero, (s, p) => s + p) / r.Length).ToArray();
@@ -137,7 +145,7 @@ public sealed class Shape
                 }
 
                 normal = Vector3.Normalize(normal);
-                faces[r, i] = Vector3.Dot(normal, ((a + b + c + d) / 4) - inside) < 0 ? -normal : normal;
+                faces[r, i] = byWinding ? -normal : Vector3.Dot(normal, ((a + b + c + d) / 4) - inside) < 0 ? -normal : normal;
             }
         }
 
@@ -160,8 +168,13 @@ public sealed class Shape
             }
         }
 
-        Cap(placement, rings[0], centres[1]);
-        Cap(placement, rings[^1], centres[^2]);
+        if (capped)
+        {
+            var middle = centres.Aggregate(Vector3.Zero, (s, p) => s + p) / centres.Length;
+            Cap(placement, rings[0], byWinding ? middle : centres[1]);
+            Cap(placement, rings[^1], byWinding ? middle : centres[^2]);
+        }
+
         return this;
     }
 
