@@ -11,6 +11,7 @@ using Showroom.Platform.Raylib.Hosting;
 using Showroom.Platform.Raylib.Text;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.Services;
+using Showroom.Media;
 using Showroom.Scene;
 
 namespace Showroom.App;
@@ -24,6 +25,7 @@ internal sealed class AppSession : IDisposable
 {
     private const string SettingsFile = "settings.json";
     private const string WebBaseKey = "WebBase";
+    private const string LiveVideoKey = "LiveVideo";
 
     private readonly SkiaTextRasterizer? text;
     private readonly AnalyticsServices? analytics;
@@ -65,6 +67,11 @@ internal sealed class AppSession : IDisposable
         });
         devices?.Install(world);
         WebLinks.Use(new WebLinks(DesktopWebOpener.ForThisSystem(), WebBase(options, settings, log), log));
+        if (LiveVideo(options, settings, log) is { } live)
+        {
+            world.Services.Set(live);
+        }
+
         log.Info($"Showroom {AppVersion.WithCommit}: content {content}, data {dataFolder}");
         if (options.InputScript is { } scriptPath)
         {
@@ -111,6 +118,24 @@ internal sealed class AppSession : IDisposable
 
         log.Warning($"The settings' \"{WebBaseKey}\" is not a web page's address and is ignored: \"{WebAddressRule.ForLog(saved)}\".");
         return null;
+    }
+
+    /// <summary>The film panel's live source: the command line's, else the settings' <see cref="LiveVideoKey"/> when it can be played, else none.</summary>
+    private static LiveVideoSource? LiveVideo(AppOptions options, SettingsStore settings, Log log)
+    {
+        var given = options.LiveVideo ?? (settings.HasKey(LiveVideoKey) ? settings.GetString(LiveVideoKey) : null);
+        if (given is null)
+        {
+            return null;
+        }
+
+        var source = LiveVideoSource.From(given, Environment.CurrentDirectory, out var problem);
+        if (source is null)
+        {
+            log.Warning($"The settings' \"{LiveVideoKey}\" is ignored: {problem}: \"{WebAddressRule.ForLog(given)}\".");
+        }
+
+        return source;
     }
 
     private static InputScript? ReadInputScript(string path, Log log)
