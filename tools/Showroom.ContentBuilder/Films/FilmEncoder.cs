@@ -5,14 +5,24 @@ namespace Showroom.ContentBuilder.Films;
 
 /// <summary>
 /// Puts one language's film together with ffmpeg: the title card, then the footage with each caption laid over
-/// it in its stretch of time, faded in and out, encoded as H.264 at a low bit rate; under it the parts of the
-/// tour's narration that belong to each part of the film, cut from the narration track and put end to end, as
-/// AAC, in two passes. One encoder thread and bit-exact flags make the same sources give the same bytes.
+/// it in its stretch of time, faded in and out, encoded in two passes as H.264 at the bit rate that keeps it
+/// within <see cref="MostBytes"/>; under it the parts of the tour's narration that belong to each part of the
+/// film, cut from the narration track and put end to end, as AAC. One encoder thread and bit-exact flags make
+/// the same sources give the same bytes.
 /// </summary>
 public static class FilmEncoder
 {
-    public const string BitRate = "72k";
-    public const string AudioBitRate = "16k";
+    /// <summary>The most a film may weigh: thirty films stay under 10 MB whatever their lengths.</summary>
+    public const int MostBytes = 320_000;
+
+    private const int AudioBitsPerSecond = 16_000;
+
+    /// <summary>What the MP4 container adds a second, measured on the films, with some room.</summary>
+    private const int ContainerBitsPerSecond = 6_000;
+
+    /// <summary>The picture's bits a second that keep a film of <paramref name="seconds"/> within <see cref="MostBytes"/>.</summary>
+    public static int VideoBitsPerSecond(double seconds, bool withSound) =>
+        (int)((MostBytes * 8 / seconds) - (withSound ? AudioBitsPerSecond : 0) - ContainerBitsPerSecond);
 
     /// <param name="captions">Each caption's raw RGBA file with the footage seconds it shows from and to.</param>
     /// <param name="narration">The language's narration track of the tour, or null for a silent film.</param>
@@ -71,7 +81,7 @@ public static class FilmEncoder
         arguments.AddRange(["-filter_threads", "1", "-filter_complex", string.Join(';', graph), "-map", "[v]"]);
         if (parts.Count > 0)
         {
-            arguments.AddRange(["-map", "[a]", "-c:a", "aac", "-b:a", AudioBitRate, "-ac", "1", "-ar", "16000", "-t", Number(end)]);
+            arguments.AddRange(["-map", "[a]", "-c:a", "aac", "-b:a", AudioBitsPerSecond.ToString(CultureInfo.InvariantCulture), "-ac", "1", "-ar", "16000", "-t", Number(end)]);
         }
         else
         {
@@ -80,7 +90,7 @@ public static class FilmEncoder
 
         arguments.AddRange(
         [
-            "-c:v", "libx264", "-preset", "slow", "-tune", "animation", "-threads", "1", "-b:v", BitRate,
+            "-c:v", "libx264", "-preset", "slow", "-tune", "animation", "-threads", "1", "-b:v", VideoBitsPerSecond(end, parts.Count > 0).ToString(CultureInfo.InvariantCulture),
             "-g", (FilmPlan.FramesPerSecond * 4).ToString(CultureInfo.InvariantCulture), "-pix_fmt", "yuv420p", "-r", rate,
             "-map_metadata", "-1", "-fflags", "+bitexact", "-flags:v", "+bitexact", "-flags:a", "+bitexact",
         ]);
