@@ -7,8 +7,8 @@ namespace Showroom.Bench;
 /// The first package a visitor's showroom opens: in a fresh process each time, the pack's bytes read from disk,
 /// then the package opened and its template instanced, from disk too (the file dropped from the page cache before
 /// each). The first open pays for every type and method it meets for the first time; medians of fresh processes.
-/// The processes run this benchmark published as the app is, compiled ahead of time (ReadyToRun), so that their
-/// first open pays what the app's does.
+/// The processes run this benchmark published as the app is (self-contained, compiled ahead of time together with
+/// the runtime's libraries), so that their first open pays what the app's does.
 /// </summary>
 public static class FirstPackageOpen
 {
@@ -58,13 +58,13 @@ public static class FirstPackageOpen
         return 0;
     }
 
-    /// <summary>Publishes this benchmark compiled ahead of time, as the app is published, and gives its program.</summary>
+    /// <summary>Publishes this benchmark compiled ahead of time as the app is published, and gives its program.</summary>
     private static string Publish(string repository)
     {
         var output = Path.Combine(repository, "bench", "Showroom.Bench", "bin", "published-bench");
         var publish = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
         foreach (var arg in (string[])["publish", Path.Combine(repository, "bench", "Showroom.Bench"), "-c", "Release", "-r", "linux-x64",
-            "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output])
+            "--self-contained", "true", "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-o", output])
         {
             publish.ArgumentList.Add(arg);
         }
