@@ -330,7 +330,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             program.Set(program.LightDirection, lightDirection);
             program.Set(program.LightColor, lightColor);
             program.Set(program.ShadowStrength, shadowMap is null ? 0f : light!.ShadowStrength);
-            program.Set(program.ShadowTexel, 1f / ShadowMap.Size);
+            program.Set(program.ShadowTexel, shadowMap?.FilterStep ?? 0f);
             program.Set(program.AmbientSky, new Vector3(settings.AmbientSky.R, settings.AmbientSky.G, settings.AmbientSky.B));
             program.Set(program.AmbientGround, new Vector3(settings.AmbientGround.R, settings.AmbientGround.G, settings.AmbientGround.B));
             program.Set(program.ViewPosition, viewPosition);

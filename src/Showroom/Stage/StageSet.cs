@@ -16,7 +16,7 @@ public static class StageSet
 
     public static readonly Color StageColor = new(0.055f, 0.057f, 0.062f);
 
-    public static readonly Color BackdropColor = new(0.07f, 0.073f, 0.08f);
+    public static readonly Color BackdropColor = new(0.032f, 0.033f, 0.036f);
 
     /// <summary>The showroom's one accent colour.</summary>
     public static readonly Color Amber = new(0.96f, 0.62f, 0.12f);

@@ -112,7 +112,7 @@ public sealed class SprayerJourneyTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>
-    /// Near-black pixels, darker than the graphite stage and floor: the tyres and the shaded underside of the solid
+    /// Near-black pixels, darker than the graphite backdrop and stage: the tyres and the shaded underside of the solid
     /// machine, which the hologram, drawn additively over the stage, does not have.
     /// </summary>
     private static double Dark(SKBitmap bitmap, SKRectI area)
@@ -123,7 +123,7 @@ public sealed class SprayerJourneyTests(ITestOutputHelper output) : IDisposable
             for (var x = area.Left; x < area.Right; x += 2)
             {
                 var pixel = bitmap.GetPixel(x, y);
-                count += pixel.Red + pixel.Green + pixel.Blue < 90 ? 1 : 0;
+                count += pixel.Red + pixel.Green + pixel.Blue < 60 ? 1 : 0;
             }
         }
 
