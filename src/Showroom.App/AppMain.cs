@@ -15,6 +15,7 @@ using Showroom.Platform.Raylib.Text;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.SceneFiles;
 using Showroom.Scene;
+using Showroom.Showcase;
 using Showroom.Platform.Services;
 
 namespace Showroom.App;
@@ -139,13 +140,18 @@ public static class AppMain
         var settings = new SettingsStore(Path.Combine(dataFolder, SettingsFile), log);
         var input = WorldServices.Register(world, new WorldServiceOptions
         {
-            Screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = options.FullScreen },
+            Screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = FullScreen(options) },
             Application = application,
             Settings = settings,
             Text = text,
             Store = ContentServices.OpenStore(options.Store ?? Path.Combine(content, PackageCheck.StoreFolder)),
             Types = ShowroomTypes.Registry,
         });
+        if (options.Kiosk)
+        {
+            world.Services.Set(KioskMode.FromSettings(settings, log));
+        }
+
         WebLinks.Use(new WebLinks(DesktopWebOpener.ForThisSystem(), WebBase(options, settings, log), log));
         log.Info($"Showroom {AppVersion.WithCommit}: content {content}, data {dataFolder}");
         if (options.InputScript is { } scriptPath)
@@ -180,7 +186,7 @@ public static class AppMain
             return ExitCodes.Ok;
         }
 
-        var window = new WindowOptions(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, options.FullScreen, "Showroom",
+        var window = new WindowOptions(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, FullScreen(options), "Showroom",
             Path.Combine(content, "ui", "icon.png"));
         using var host = RaylibHost.Open(world, window, content);
         if (host is null)
@@ -194,6 +200,9 @@ public static class AppMain
         log.Info($"Quit after {frameCount} frames, {host.Renderer.SkippedFrames} of them unchanged and not drawn again.");
         return ExitCodes.Ok;
     }
+
+    /// <summary>A fair stand's window fills the screen; headless there is no window to fill it with.</summary>
+    private static bool FullScreen(AppOptions options) => options.FullScreen || (options.Kiosk && !options.Headless);
 
     /// <summary>The hosting page: the command line's, else the settings' <see cref="WebBaseKey"/> when it is a web address, else none.</summary>
     private static string? WebBase(AppOptions options, SettingsStore settings, Log log)
