@@ -28,6 +28,9 @@ public sealed class SubjectFraming : Component
     private Transform? foundUnder;
     private float? fieldOfView;
 
+    /// <summary>The corners of the boxes of the subject's shown meshes in world space, which the fit keeps on screen; valid until the next fit.</summary>
+    public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, GatherCorners());
+
     /// <summary>The box around the subject's shown meshes; false when none is shown.</summary>
     public bool TryGetBounds(out Bounds bounds)
     {

@@ -3,7 +3,8 @@ namespace Showroom.ContentBuilder.Machines;
 /// <summary>
 /// One interaction point of a machine: where its marker sits and where its camera looks from (metres, in the
 /// machine's frame), and what entering it does besides moving the camera: show the machine's extra parts, set a
-/// state-machine bool while entered, or, for a sprayer, drive and spray over a field.
+/// state-machine bool while entered, or, for a sprayer, drive and spray over a field. Its camera looks from
+/// <see cref="Camera"/> at the nodes of <see cref="Subject"/> and stands where they fill the free part of the screen.
 /// </summary>
 public sealed class PointDefinition
 {
@@ -12,6 +13,12 @@ public sealed class PointDefinition
     public float[] Marker { get; init; } = [0, 0, 0];
 
     public float[] Camera { get; init; } = [0, 0, 0];
+
+    /// <summary>
+    /// Names of the model's or the extra parts' nodes that the point shows; the first point, the start view, shows
+    /// the whole machine and names none.
+    /// </summary>
+    public List<string> Subject { get; init; } = [];
 
     public bool ShowExtra { get; init; }
 

@@ -122,6 +122,8 @@ public static class TemplateWriter
 
         if (!active)
         {
+            // The parts start hidden by being inactive: a controller that also hid them on waking would wake on the
+            // first Show, on this same object, and hide them again.
             Component(json, "HideShowObjectController", "extra-parts", f =>
             {
                 f.WriteStartArray("Objects");
@@ -129,7 +131,6 @@ public static class TemplateWriter
                 f.WriteString("ref", "extra");
                 f.WriteEndObject();
                 f.WriteEndArray();
-                f.WriteBoolean("StartHide", true);
             });
         }
 
@@ -228,6 +229,22 @@ public static class TemplateWriter
                 // Below the showroom's cameras until the point's camera switch raises it.
                 f.WriteNumber("priority", 0);
                 Ref(f, "LookAtTarget", point.Field ? FieldWriter.Centre : id);
+            });
+        }
+
+        // The field point's camera watches the field the machine drives round, not a part of it.
+        if (!point.Field)
+        {
+            Component(json, "SubjectFraming", null, f =>
+            {
+                Ref(f, "Root", "product");
+                f.WriteStartArray("Nodes");
+                foreach (var node in point == start ? ["Model"] : point.Subject)
+                {
+                    f.WriteStringValue(node);
+                }
+
+                f.WriteEndArray();
             });
         }
         json.WriteEndArray();
