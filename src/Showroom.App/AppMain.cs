@@ -14,6 +14,7 @@ using Showroom.Platform.Raylib.Hosting;
 using Showroom.Platform.Raylib.Text;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.SceneFiles;
+using Showroom.Media;
 using Showroom.Scene;
 using Showroom.Platform.Services;
 
@@ -27,6 +28,7 @@ public static class AppMain
     private const string SettingsFile = "settings.json";
     private const string LogFile = "showroom.log";
     private const string WebBaseKey = "WebBase";
+    private const string LiveVideoKey = "LiveVideo";
 
     /// <summary>How long a second instance waits for the holder of the data folder to listen for its link.</summary>
     private static readonly TimeSpan StartingHolderWait = TimeSpan.FromSeconds(10);
@@ -147,6 +149,11 @@ public static class AppMain
             Types = ShowroomTypes.Registry,
         });
         WebLinks.Use(new WebLinks(DesktopWebOpener.ForThisSystem(), WebBase(options, settings, log), log));
+        if (LiveVideo(options, settings, log) is { } live)
+        {
+            world.Services.Set(live);
+        }
+
         log.Info($"Showroom {AppVersion.WithCommit}: content {content}, data {dataFolder}");
         if (options.InputScript is { } scriptPath)
         {
@@ -211,6 +218,24 @@ public static class AppMain
 
         log.Warning($"The settings' \"{WebBaseKey}\" is not a web page's address and is ignored: \"{WebAddressRule.ForLog(saved)}\".");
         return null;
+    }
+
+    /// <summary>The film panel's live source: the command line's, else the settings' <see cref="LiveVideoKey"/> when it can be played, else none.</summary>
+    private static LiveVideoSource? LiveVideo(AppOptions options, SettingsStore settings, Log log)
+    {
+        var given = options.LiveVideo ?? (settings.HasKey(LiveVideoKey) ? settings.GetString(LiveVideoKey) : null);
+        if (given is null)
+        {
+            return null;
+        }
+
+        var source = LiveVideoSource.From(given, Environment.CurrentDirectory, out var problem);
+        if (source is null)
+        {
+            log.Warning($"The settings' \"{LiveVideoKey}\" is ignored: {problem}: \"{WebAddressRule.ForLog(given)}\".");
+        }
+
+        return source;
     }
 
     private static InputScript? ReadInputScript(string path, Log log)

@@ -38,6 +38,9 @@ public sealed record AppOptions
     /// <summary>The address of the page that hosts the showroom, from which relative links and video addresses start.</summary>
     public string? WebBase { get; init; }
 
+    /// <summary>The film panel's live source as given: an http or https address, or a video file's path.</summary>
+    public string? LiveVideo { get; init; }
+
     /// <summary>The analytics collector's base address (OpenTelemetry logs are posted to its /v1/logs).</summary>
     public Uri? AnalyticsCollector { get; init; }
 }

@@ -28,6 +28,8 @@ public static class AppOptionsParser
           --analytics URL            send analytics to this OpenTelemetry collector (logs over HTTP)
           --web-base URL             the page that hosts the showroom (http or https); relative links and video
                                      addresses start from it (default: the settings' "WebBase", else none)
+          --live-video URL-or-FILE   the film panel's live source, played by its Live button: an http or https
+                                     address or a video file (default: the settings' "LiveVideo", else none)
           validate                   check scenes, templates and packages; exit code 1 with the problems
           install                    add the showroom to the desktop's applications and open showroom:// links
                                      with it (with --data or --analytics, the desktop starts it with those)
@@ -65,6 +67,7 @@ public static class AppOptionsParser
                 "--always-redraw" => options with { AlwaysRedraw = true },
                 "--analytics" => options with { AnalyticsCollector = Collector(Value()) },
                 "--web-base" => options with { WebBase = WebBase(Value()) },
+                "--live-video" => options with { LiveVideo = LiveVideo(Value()) },
                 "validate" when i == 0 => options with { Command = AppCommand.Validate },
                 "install" when i == 0 => options with { Command = AppCommand.Install },
                 "uninstall" when i == 0 => options with { Command = AppCommand.Uninstall },
@@ -127,6 +130,11 @@ public static class AppOptionsParser
         WebAddressRule.Refusal(value) is null && WebAddressRule.KindOf(value) == WebAddressKind.Page
             ? value
             : throw new AppOptionsException($"--web-base '{value}' is not a web page's address; expected http:// or https:// with a host, e.g. https://showroom.example.com/.");
+
+    private static string LiveVideo(string value) =>
+        Media.LiveVideoSource.From(value, Environment.CurrentDirectory, out var problem) is { } source
+            ? source.Location
+            : throw new AppOptionsException($"--live-video '{WebAddressRule.ForLog(value)}': {problem}.");
 
     private static int PositiveInt(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number > 0

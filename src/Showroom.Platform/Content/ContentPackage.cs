@@ -40,10 +40,13 @@ public sealed class ContentPackage : EngineObject
     /// Starts opening the package file at <paramref name="path"/>. The request carries the package, or none
     /// and an error when the file is missing, not a zip, or refused (escaping names, wrong hashes).
     /// </summary>
-    public static ContentPackageRequest Open(string path, AssetImporterRegistry importers, Log log)
+    public static ContentPackageRequest Open(string path, AssetImporterRegistry importers, Log log) => Open(path, null, importers, log);
+
+    /// <summary>Starts opening a package file that must have the SHA-256 <paramref name="sha256"/> (when given) as a whole.</summary>
+    public static ContentPackageRequest Open(string path, string? sha256, AssetImporterRegistry importers, Log log)
     {
         var progress = new ProgressCell();
-        var work = Task.Run(() => PackageReader.Read(path, progress));
+        var work = Task.Run(() => PackageReader.Read(path, progress, sha256));
         return new ContentPackageRequest(path, work, progress, contents => new ContentPackage(path, contents, importers, log));
     }
 

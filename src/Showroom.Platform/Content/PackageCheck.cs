@@ -23,12 +23,18 @@ public sealed class PackageCheck(SceneTypeRegistry types) : IContentCheck
 
         var problems = new List<string>();
         var indexPath = Path.Combine(folder, PackIndex.FileName);
-        if (!File.Exists(indexPath))
+        if (!Path.Exists(indexPath))
         {
             return [$"{StoreFolder}/{PackIndex.FileName}: the store has no index"];
         }
 
-        var index = PackIndex.Parse(File.ReadAllText(indexPath), $"{StoreFolder}/{PackIndex.FileName}", out var indexProblem);
+        var shownIndex = $"{StoreFolder}/{PackIndex.FileName}";
+        if (!BoundedFile.TryReadText(indexPath, ContentLimits.Index, shownIndex, followLinks: true, out var json, out var unreadable))
+        {
+            return [unreadable];
+        }
+
+        var index = PackIndex.Parse(json, shownIndex, out var indexProblem);
         if (index is null)
         {
             return [indexProblem];

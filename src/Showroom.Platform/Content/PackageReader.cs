@@ -11,8 +11,12 @@ namespace Showroom.Platform.Content;
 /// </summary>
 internal static class PackageReader
 {
-    /// <summary>The contents; throws <see cref="InvalidDataException"/> saying what is wrong with the file.</summary>
-    public static PackageContents Read(string path, ProgressCell progress)
+    /// <summary>
+    /// The contents; throws <see cref="InvalidDataException"/> saying what is wrong with the file. A file known by
+    /// its SHA-256 (a downloaded pack) must also have it as a whole, which covers what no entry's hash does: the
+    /// manifest, the headers, the directory. It is checked last, so that a changed entry is named as such.
+    /// </summary>
+    public static PackageContents Read(string path, ProgressCell progress, string? sha256)
     {
         var (file, entries) = ZipFileReader.Read(path, progress);
         var zipEntries = IndexEntries(entries);
@@ -43,6 +47,11 @@ internal static class PackageReader
             }
 
             bytes[entry.Path] = ReadVerified(file, zipEntry, entry);
+        }
+
+        if (sha256 is not null && Convert.ToHexStringLower(SHA256.HashData(file)) != sha256)
+        {
+            throw new InvalidDataException("it does not match the SHA-256 it was downloaded with: the file was damaged or changed on this device");
         }
 
         return new PackageContents(manifest, bytes);

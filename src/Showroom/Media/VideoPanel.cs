@@ -1,20 +1,25 @@
+using System.Collections;
 using System.Numerics;
 using Showroom.Catalogue;
 using Showroom.Localization;
 using Showroom.Platform.Core;
 using Showroom.Platform.Events;
 using Showroom.Platform.Input;
+using Showroom.Platform.Media;
 using Showroom.Platform.Media.Video;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.UI;
+using Showroom.Scene;
 
 namespace Showroom.Media;
 
 /// <summary>
 /// The film panel: opens a film through its video controller, shows the time, the length and a seek bar, and
 /// takes play and pause, seeking, muting, full-screen video and closing from its buttons and the keyboard (Space,
-/// Left and Right 5 s, M, F11; Esc leaves full-screen video). While it is open the 3D view behind it is held, so
-/// it is drawn again only a few times a second. A film that cannot play says so where its picture would be.
+/// Left and Right 5 s, M, F11; Esc leaves full-screen video, or else closes the panel). While it is open it has
+/// the keyboard, and the 3D view behind it is held, so it is drawn again only a few times a second. Its Live
+/// button plays the configured live source instead of the film. A film that cannot play says so where its
+/// picture would be.
 /// </summary>
 public sealed class VideoPanel : Behaviour
 {
@@ -47,6 +52,12 @@ public sealed class VideoPanel : Behaviour
 
     /// <summary>What full-screen video hides: the bar of buttons and the panel's title.</summary>
     public SceneObject? m_Chrome;
+
+    /// <summary>The button that plays the live source; shown only when one is configured.</summary>
+    public SceneObject? m_LiveButton;
+
+    /// <summary>The panel's back button on the shared back-button stack: it shows while the film is the screen opened last.</summary>
+    public BackButtonController? m_BackButton;
 
     public EventList OnOpened = new();
 
@@ -81,16 +92,23 @@ public sealed class VideoPanel : Behaviour
         controller.StopVideo();
         controller.m_VideoPathID = pathKey;
         controller.PlayVideo();
-        shownSecond = shownLength = -1;
-        shownMessage = null;
-        var path = LocalizationManager.Get(pathKey);
-        Log.Info($"Film panel: playing '{path}'.");
-        if (Control is { } control)
+        Opened(LocalizationManager.Get(pathKey));
+    }
+
+    /// <summary>Shows the panel and plays the configured live source; nothing happens when there is none.</summary>
+    public void OpenLive()
+    {
+        if (m_Controller is not { VideoPlayer: { } player } controller || World?.Services.Get<LiveVideoSource>() is not { } live)
         {
-            control.Ended += () => Log.Info($"Film panel: '{path}' played to its end.");
+            return;
         }
 
-        OnOpened.Invoke();
+        SceneObject.SetActive(true);
+        controller.StopVideo();
+        player.Location = MediaLocation.AbsolutePathOrAddress;
+        player.Path = live.Location;
+        controller.PlayLive();
+        Opened(live.Location);
     }
 
     /// <summary>Closes the film and the panel; bound to the back button.</summary>
@@ -104,6 +122,18 @@ public sealed class VideoPanel : Behaviour
         LeaveFullScreenVideo();
         m_Controller?.StopVideo();
         SceneObject.SetActive(false);
+        World?.Services.Get<InputState>()?.ReleaseKeyboard(this);
+        if (Exists(m_BackButton))
+        {
+            m_BackButton.UnloadBackButton();
+
+            // The screen under the film is the newest one again, so its back button comes back with it.
+            if (m_BackButton.BackButtonRuntimeSet?.Items is [.., var under] && Exists(under))
+            {
+                under.Show();
+            }
+        }
+
         Log.Info("Film panel: closed.");
         OnClosed.Invoke();
     }
@@ -185,12 +215,14 @@ public sealed class VideoPanel : Behaviour
 
     protected override void OnEnable()
     {
+        m_LiveButton?.SetActive(World!.Services.Get<LiveVideoSource>() is not null);
         heldView = World!.Services.GetOrAdd(static () => new SceneRedraw());
         heldView.Hold();
     }
 
     protected override void OnDisable()
     {
+        StopAllRoutines();
         heldView?.Release();
         heldView = null;
     }
@@ -202,7 +234,7 @@ public sealed class VideoPanel : Behaviour
 
     private void HandleKeys()
     {
-        if (World!.Services.Get<InputState>() is not { } input)
+        if (World!.Services.Get<InputState>() is not { } input || input.KeyboardClaim != this)
         {
             return;
         }
@@ -235,7 +267,43 @@ public sealed class VideoPanel : Behaviour
 
         if (input.GetKeyDown(Key.Escape))
         {
-            LeaveFullScreenVideo();
+            if (IsFullScreenVideo)
+            {
+                LeaveFullScreenVideo();
+            }
+            else
+            {
+                Close();
+            }
+        }
+    }
+
+    /// <summary>What every opening does once the player has its video: fresh texts, the log, the keys, the back button.</summary>
+    private void Opened(string location)
+    {
+        shownSecond = shownLength = -1;
+        shownMessage = null;
+        Log.Info($"Film panel: playing '{location}'.");
+        if (Control is { } control)
+        {
+            control.Ended += () => Log.Info($"Film panel: '{location}' played to its end.");
+        }
+
+        World?.Services.Get<InputState>()?.ClaimKeyboard(this);
+        StartRoutine(LoadBackButtonOnceStarted());
+        OnOpened.Invoke();
+    }
+
+    /// <summary>
+    /// The back button finds its holder before its first frame, and the panel has just been shown for the first
+    /// time, so the button is loaded a frame later.
+    /// </summary>
+    private IEnumerator LoadBackButtonOnceStarted()
+    {
+        yield return null;
+        if (Exists(m_BackButton))
+        {
+            m_BackButton.LoadBackButton();
         }
     }
 

@@ -11,7 +11,7 @@ public sealed class AppOptionsParserTests
             "--data", "/tmp/d", "--store", "https://packs.example/", "--size", "1280x720", "--fullscreen", "--frames", "90",
             "--screenshot", "out/shot.png@30", "--input", "clicks.json", "--fixed-step", "0.02", "--reduced-motion", "--always-redraw",
             "--analytics", "https://collector.example:4318/", "--web-base", "https://showroom.example.com/app/index.html",
-            "showroom://open?event_name=fair",
+            "--live-video", "http://127.0.0.1:8080/store/live.mp4", "showroom://open?event_name=fair",
         ]);
 
         Assert.Equal(new AppOptions
@@ -19,7 +19,7 @@ public sealed class AppOptionsParserTests
             DataFolder = "/tmp/d", Store = "https://packs.example/", Width = 1280, Height = 720, FullScreen = true, Frames = 90,
             ScreenshotPath = "out/shot.png", ScreenshotFrame = 30, InputScript = "clicks.json", FixedStep = 0.02, ReducedMotion = true, AlwaysRedraw = true,
             DeepLink = "showroom://open?event_name=fair", AnalyticsCollector = new Uri("https://collector.example:4318/"),
-            WebBase = "https://showroom.example.com/app/index.html",
+            WebBase = "https://showroom.example.com/app/index.html", LiveVideo = "http://127.0.0.1:8080/store/live.mp4",
         }, options);
     }
 
@@ -74,6 +74,7 @@ public sealed class AppOptionsParserTests
     [InlineData(new[] { "--analytics", "collector:4318" }, "--analytics 'collector:4318' is not a collector address")]
     [InlineData(new[] { "--analytics", "ftp://collector/" }, "expected http:// or https://")]
     [InlineData(new[] { "--analytics", "https://user:secret@collector/" }, "without a password")]
+    [InlineData(new[] { "--live-video", "rtmp://camera/live" }, "--live-video 'rtmp://camera/live': it is not an http or https address")]
     public void FaultsNameTheArgumentAndWhatWasExpected(string[] args, string message)
     {
         var error = Assert.Throws<AppOptionsException>(() => AppOptionsParser.Parse(args));

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Globalization;
 using Showroom.Platform.Services;
+using Showroom.Platform.Tests.Content;
 using SkiaSharp;
 using Xunit.Abstractions;
 using static Showroom.App.Tests.EndToEnd.Pictures;
@@ -53,7 +55,7 @@ public sealed class FilmPanelRunTests(ITestOutputHelper output) : IDisposable
             wait 2 frames
             key press Space
             wait 3s
-            click @"Film Panel/Frame/Chrome/Header/Back"
+            click @"Film Panel/Frame/Chrome/Header/Back/Close"
             wait 0.5s
             """);
 
@@ -117,7 +119,7 @@ public sealed class FilmPanelRunTests(ITestOutputHelper output) : IDisposable
             wait 1s
             key press F12
             wait 2 frames
-            click @"Film Panel/Frame/Chrome/Header/Back"
+            click @"Film Panel/Frame/Chrome/Header/Back/Close"
             wait 0.5s
             """, copy.Program);
 
@@ -126,6 +128,71 @@ public sealed class FilmPanelRunTests(ITestOutputHelper output) : IDisposable
         using var shot = SKBitmap.Decode(shots.Single());
         var message = Of(Panel + "/Frame/Message");
         Assert.True(Share(shot, message, new SKColor(0xF4, 0xF4, 0xF2), 30) > 0.005, "the panel shows no message where the film would be");
+    }
+
+    [Fact]
+    public void TheLiveButtonPlaysTheLiveSourceFromThePackStoreAndAMissingLiveFileSaysSo()
+    {
+        if (AppProcess.NoDisplayReason() is { } reason)
+        {
+            output.WriteLine(reason);
+            return;
+        }
+
+        if (!NginxStoreServer.IsInstalled)
+        {
+            output.WriteLine("nginx is not installed.");
+            return;
+        }
+
+        var store = Directory.CreateTempSubdirectory("showroom-live-store-");
+        folders.Add(store);
+        MakeClip(Path.Combine(store.FullName, "live.mp4"), "0xC02080");
+        const string Script = """
+            wait 4s
+            click @"Watch Film"
+            wait 1.5s
+            click @"Film Panel/Frame/Chrome/Header/Live"
+            wait 2s
+            key press F12
+            wait 2 frames
+            """;
+        using var server = new NginxStoreServer(store.FullName);
+        var live = new Uri(server.BaseAddress, "live.mp4").AbsoluteUri;
+        var (served, servedShots) = Run(Brazil, 60 * 9, Script, arguments: ["--live-video", live]);
+        var missing = Path.Combine(store.FullName, "gone.mp4");
+        var (gone, goneShots) = Run(Brazil, 60 * 9, Script, arguments: ["--live-video", missing]);
+
+        Assert.Contains($"Film panel: playing '{live}'.", served.Errors);
+        Assert.DoesNotContain("cannot be played", served.Errors);
+        Assert.Contains(server.Requests, line => line.StartsWith("GET /store/live.mp4 20", StringComparison.Ordinal));
+        using (var shot = SKBitmap.Decode(servedShots.Single()))
+        {
+            Assert.True(Share(shot, Picture, new SKColor(0xC0, 0x20, 0x80), 30) > 0.8, "the picture does not show the live source");
+        }
+
+        Assert.Contains($"Film panel: playing '{missing}'.", gone.Errors);
+        Assert.Single(gone.Errors.Split('\n'), line => line.Contains("cannot be played", StringComparison.Ordinal));
+        using (var shot = SKBitmap.Decode(goneShots.Single()))
+        {
+            var message = Of(Panel + "/Frame/Message");
+            Assert.True(Share(shot, message, new SKColor(0xF4, 0xF4, 0xF2), 30) > 0.005, "the panel shows no message for a missing live file");
+        }
+    }
+
+    /// <summary>A six-second clip of one colour, 1280 x 720, as a live source stands in for a camera.</summary>
+    private static void MakeClip(string path, string colour)
+    {
+        var start = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in (string[])["-nostdin", "-v", "error", "-y", "-f", "lavfi", "-i", $"color=c={colour}:size=1280x720:rate=24:duration=6", "-c:v", "libx264", "-pix_fmt", "yuv420p", path])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, errors);
     }
 
     private static string Along(SKRectI bar, float fraction) =>
@@ -157,7 +224,7 @@ public sealed class FilmPanelRunTests(ITestOutputHelper output) : IDisposable
         return differing / (double)(area.Width * area.Height);
     }
 
-    private (AppProcess.Result Run, List<string> Shots) Run(int market, int frames, string script, string? program = null)
+    private (AppProcess.Result Run, List<string> Shots) Run(int market, int frames, string script, string? program = null, string[]? arguments = null)
     {
         var data = Directory.CreateTempSubdirectory("showroom-film-");
         folders.Add(data);
@@ -171,7 +238,7 @@ public sealed class FilmPanelRunTests(ITestOutputHelper output) : IDisposable
         // the decoder while frames that show nothing new are skipped.
         var run = AppProcess.RunProgramInWindow(program ?? AppProcess.Program, null, [
             "--data", data.FullName, "--size", $"{Width}x{Height}",
-            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", scriptPath,
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", scriptPath, .. arguments ?? [],
         ]);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
         output.WriteLine(run.Errors);

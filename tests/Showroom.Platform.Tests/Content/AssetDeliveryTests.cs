@@ -121,6 +121,26 @@ public sealed class AssetDeliveryTests : IDisposable
         Assert.Empty(Directory.GetFiles(delivery.PacksFolder));
     }
 
+    [Fact]
+    public async Task ADownloadedPackChangedOnTheDeviceWhereNoEntrysHashLooksIsNotOpened()
+    {
+        var delivery = Delivery(new FolderPackStore(store.Folder));
+        await Finished(delivery.RetrievePack("tractor"));
+        var path = Path.Combine(delivery.PacksFolder, "tractor.zip");
+        var bytes = File.ReadAllBytes(path);
+
+        // The "version made by" of the last directory record: read by nothing, covered by no entry's hash.
+        var record = bytes.AsSpan().LastIndexOf("PK\u0001\u0002"u8);
+        bytes[record + 4] ^= 0x01;
+        File.WriteAllBytes(path, bytes);
+        Assert.NotNull((await Finished(ContentPackage.Open(path, importers, host.Log))).Package);
+
+        var request = await Finished(delivery.RetrievePackage("tractor"));
+
+        Assert.Null(request.Package);
+        Assert.Contains("it does not match the SHA-256 it was downloaded with: the file was damaged or changed on this device", request.Error);
+    }
+
     public static TheoryData<string, string> MissingPacks => new()
     {
         { "ploughvenn", "the store {0} lists no such pack" },

@@ -56,6 +56,28 @@ public sealed class PackageCheckTests : IDisposable
         Assert.StartsWith(expected, Assert.Single(Check()));
     }
 
+    [Theory]
+    [InlineData("oversized", "store/index.json holds 5 MiB, beyond the bound for a store index (4 MiB)")]
+    [InlineData("folder", "store/index.json is a folder, not a regular file")]
+    public void AnIndexThatIsNoBoundedFileIsRefusedUnread(string kind, string expected)
+    {
+        var index = Path.Combine(content, "store", "index.json");
+        Directory.CreateDirectory(Path.Combine(content, "store"));
+        if (kind == "folder")
+        {
+            Directory.CreateDirectory(index);
+        }
+        else
+        {
+            using var file = File.Create(index);
+            file.SetLength(5L << 20);
+        }
+
+        Assert.StartsWith(expected, Assert.Single(Check()));
+        var folderStore = new FolderPackStore(Path.Combine(content, "store"));
+        Assert.Contains(expected[6..], Assert.Throws<AggregateException>(() => folderStore.ReadIndexAsync().Wait()).InnerException!.Message);
+    }
+
     private List<string> Check() => [.. new PackageCheck(SceneTypeRegistry.Default).Check(content)];
 
     private static ContentPackageWriter Package(string name, string template, string? templateName = null)

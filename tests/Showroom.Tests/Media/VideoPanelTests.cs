@@ -9,6 +9,7 @@ using Showroom.Platform.Media.Video;
 using Showroom.Platform.Rendering;
 using Showroom.Platform.Tests.Input;
 using Showroom.Platform.UI;
+using Showroom.Scene;
 using static Showroom.Localization.LocalizationManager;
 
 namespace Showroom.Tests.Media;
@@ -31,6 +32,7 @@ public sealed class VideoPanelTests : IDisposable
     private readonly VideoPanel panel;
     private readonly MediaPlayer player;
     private readonly List<string> events = [];
+    private readonly HideShowObjectRuntimeSet backButtons = new();
 
     public VideoPanelTests()
     {
@@ -66,6 +68,9 @@ public sealed class VideoPanelTests : IDisposable
         panel.m_PauseIcon = Element("pause", chrome.SceneObject, new Rect(0, 0, 10, 10)).SceneObject;
         panel.m_SoundIcon = Element("sound", chrome.SceneObject, new Rect(0, 0, 10, 10)).SceneObject;
         panel.m_MutedIcon = Element("muted", chrome.SceneObject, new Rect(0, 0, 10, 10)).SceneObject;
+        panel.m_LiveButton = Element("live", chrome.SceneObject, new Rect(0, 0, 10, 10)).SceneObject;
+        panel.m_BackButton = Back("back", chrome.SceneObject);
+        ButtonOf(panel.m_BackButton).OnClick.AddListener(panel.Close);
         panel.OnOpened.AddListener(() => events.Add("opened"));
         panel.OnClosed.AddListener(() => events.Add("closed"));
     }
@@ -167,6 +172,7 @@ public sealed class VideoPanelTests : IDisposable
 
         host.Screen.FullScreen = true;
         Press(Key.Escape);
+        Assert.True(panel.SceneObject.ActiveSelf);
         Assert.False(panel.IsFullScreenVideo);
         Assert.Equal(before, panel.m_Frame.Rect);
         Assert.True(panel.m_Chrome.ActiveSelf);
@@ -200,6 +206,102 @@ public sealed class VideoPanelTests : IDisposable
         Assert.StartsWith("Este vídeo não pode ser reproduzido.\n", panel.m_MessageLabel!.Text);
         Assert.Contains("No such file", panel.m_MessageLabel.Text);
     }
+
+    [Fact]
+    public void TheBackButtonIsTheNewestOnTheStackWhileTheFilmIsOpenAndTheOneUnderItShowsAgainAfterEscOrBack()
+    {
+        var machines = Back("machines", host.World.CreateObject("machines panel"));
+        host.Step();
+        machines.LoadBackButton();
+
+        foreach (var close in (Action[])[() => Press(Key.Escape), () => ButtonOf(panel.m_BackButton!).OnClick.Invoke()])
+        {
+            panel.Open("video.long");
+            host.Step();
+            Assert.Equal([Holder(machines), Holder(panel.m_BackButton!)], backButtons.Items);
+            Assert.True(ButtonOf(panel.m_BackButton!).SceneObject.ActiveSelf);
+            Assert.False(ButtonOf(machines).SceneObject.ActiveSelf);
+
+            close();
+
+            Assert.False(panel.SceneObject.ActiveSelf);
+            Assert.Equal([Holder(machines)], backButtons.Items);
+            Assert.False(ButtonOf(panel.m_BackButton!).SceneObject.ActiveSelf);
+            Assert.True(ButtonOf(machines).SceneObject.ActiveSelf);
+            Assert.Null(host.Input.KeyboardClaim);
+        }
+    }
+
+    [Fact]
+    public void WithoutALiveSourceTheLiveButtonIsHiddenAndOpeningLiveDoesNothing()
+    {
+        panel.Open("video.long");
+        var film = Control;
+
+        panel.OpenLive();
+
+        Assert.False(panel.m_LiveButton!.ActiveSelf);
+        Assert.Same(film, player.Control);
+        Assert.Equal(["opened"], events);
+    }
+
+    [Fact]
+    public void TheLiveButtonPlaysTheConfiguredSourceInsteadOfTheFilm()
+    {
+        var blue = Path.Combine(films.Video, "films", "blue.mp4");
+        host.World.Services.Set(LiveVideoSource.From(blue, "/", out _)!);
+        panel.Open("video.long");
+        Assert.True(panel.m_LiveButton!.ActiveSelf);
+
+        host.Step();
+        panel.OpenLive();
+
+        Assert.True(FrameWait.Until(host, () => Control.HasPicture));
+        Assert.InRange(player.Picture!.Pixels![2], 247, 255);
+        Assert.Equal((MediaLocation.AbsolutePathOrAddress, blue), (player.Location, player.Path));
+        Assert.False(panel.m_Controller!.play);
+        Assert.Equal(["opened", "opened"], events);
+        Assert.Single(backButtons.Items);
+        panel.Close();
+        Assert.Null(player.Control);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8080/store/live.mp4", "http://127.0.0.1:8080/store/live.mp4")]
+    [InlineData("https://media.example.com/live/stream.m3u8", "https://media.example.com/live/stream.m3u8")]
+    [InlineData("films/live.mp4", "/srv/showroom/films/live.mp4")]
+    [InlineData("/var/video/live.mp4", "/var/video/live.mp4")]
+    public void ALiveSourceIsAWebAddressOrAFileMadeAbsolute(string given, string location) =>
+        Assert.Equal(location, LiveVideoSource.From(given, "/srv/showroom", out _)!.Location);
+
+    [Theory]
+    [InlineData("", "empty")]
+    [InlineData("ftp://example.com/live.mp4", "not an http or https address")]
+    [InlineData("concat://a.mp4|b.mp4", "not an http or https address")]
+    [InlineData("http:///live.mp4", "not an http or https address")]
+    [InlineData("https://viewer:secret@media.example.com/live.mp4", "user name or password")]
+    public void ALiveSourceThatCannotBePlayedSafelyIsRefusedWithWhatWasExpected(string given, string problem)
+    {
+        Assert.Null(LiveVideoSource.From(given, "/srv/showroom", out var said));
+        Assert.Contains(problem, said);
+    }
+
+    /// <summary>A screen's back button: the holder, with the button under it hidden until the screen loads it.</summary>
+    private BackButtonController Back(string name, SceneObject parent)
+    {
+        var holderObject = host.World.CreateObject(name, parent.Transform);
+        var buttonObject = host.World.CreateObject(name + " button", holderObject.Transform);
+        buttonObject.AddComponent<Button>();
+        buttonObject.SetActive(false);
+        holderObject.AddComponent<HideShowObjectController>().Objects = [buttonObject];
+        var back = holderObject.AddComponent<BackButtonController>();
+        back.BackButtonRuntimeSet = backButtons;
+        return back;
+    }
+
+    private static HideShowObjectController Holder(BackButtonController back) => back.GetComponent<HideShowObjectController>()!;
+
+    private static Button ButtonOf(BackButtonController back) => back.SceneObject.Transform.Children[0].SceneObject.GetComponent<Button>()!;
 
     private static RectTransform Element(string name, SceneObject parent, Rect at)
     {

@@ -143,7 +143,9 @@ public sealed class AssetDelivery : IAssetDelivery
             return ContentPackageRequest.Failed(PackFile(pack), $"Cannot open the package of pack '{pack}': it is not downloaded to {PacksFolder}");
         }
 
-        var request = ContentPackage.Open(PackFile(pack), importers, log);
+        // The whole file is checked against the hash it was downloaded with, so that nothing in it (the manifest
+        // above all, which the entries' hashes hang on) can have changed on the device since.
+        var request = ContentPackage.Open(PackFile(pack), Kept(pack)!.Sha256, importers, log);
         packages[pack] = request;
         return request;
     }

@@ -7,17 +7,14 @@ public sealed class FolderPackStore(string folder) : IPackStore
 
     public string Location => folder;
 
-    public async Task<PackIndex> ReadIndexAsync()
+    public Task<PackIndex> ReadIndexAsync() => Task.Run(ReadIndex);
+
+    private PackIndex ReadIndex()
     {
         var path = Path.Combine(folder, PackIndex.FileName);
-        string json;
-        try
+        if (!BoundedFile.TryReadText(path, ContentLimits.Index, $"The store index {path}", followLinks: true, out var json, out var unreadable))
         {
-            json = await File.ReadAllTextAsync(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            throw new IOException($"The store index {path} cannot be read: {exception.Message}", exception);
+            throw new IOException(unreadable);
         }
 
         return PackIndex.Parse(json, path, out var problem) ?? throw new IOException($"The store index is not usable: {problem}");
