@@ -1,6 +1,7 @@
 using System.Numerics;
 using Showroom.Platform.Core;
 using Showroom.Platform.Events;
+using Showroom.Platform.Input;
 
 namespace Showroom.Platform.UI;
 
@@ -8,7 +9,9 @@ namespace Showroom.Platform.UI;
 /// A control that holds one of its options. Its caption label shows the chosen option's text. A click opens a list
 /// made from <see cref="ListTemplate"/> (a hidden element, usually below the dropdown, that holds
 /// <see cref="ItemTemplate"/>, a button with a label): one item per option, drawn over the whole canvas, with an
-/// invisible blocker behind it that closes the list when the pointer presses anywhere else.
+/// invisible blocker behind it that closes the list when the pointer presses anywhere else. While the list is open
+/// it takes the navigation keys: Esc closes it, the arrows move the focus through its items (from the chosen one)
+/// and Enter chooses the focused item. The chosen option's item shows <see cref="ItemCheckmark"/>.
 /// </summary>
 public sealed class Dropdown : Selectable
 {
@@ -20,6 +23,9 @@ public sealed class Dropdown : Selectable
 
     public SceneObject? ItemTemplate;
 
+    /// <summary>An object inside <see cref="ItemTemplate"/> that is shown in the chosen option's item only.</summary>
+    public SceneObject? ItemCheckmark;
+
     public EventList<int> OnValueChanged = new();
 
     [SceneField]
@@ -27,6 +33,8 @@ public sealed class Dropdown : Selectable
 
     private SceneObject? openList;
     private SceneObject? blocker;
+    private int focusedItem = -1;
+    private bool releaseKeys;
 
     /// <summary>The chosen option's index; setting it to a different index invokes <see cref="OnValueChanged"/>.</summary>
     public int Value
@@ -78,6 +86,7 @@ public sealed class Dropdown : Selectable
         var list = world.Instantiate(ListTemplate.SceneObject, canvas.Transform);
         PlaceOver(list.GetComponent<RectTransform>()!, ListTemplate.Rect);
         var itemTemplate = list.Transform.Find(itemPath)!.SceneObject;
+        var checkmarkPath = Exists(ItemCheckmark) ? RelativePath(ItemCheckmark, ItemTemplate) : null;
         itemTemplate.SetActive(false);
         list.SetActive(true);
         var items = new List<Button>();
@@ -85,6 +94,11 @@ public sealed class Dropdown : Selectable
         {
             var item = world.Instantiate(itemTemplate, itemTemplate.Transform.Parent);
             item.SetActive(true);
+            if (checkmarkPath is not null && item.Transform.Find(checkmarkPath) is { } checkmark)
+            {
+                checkmark.SceneObject.SetActive(i == value);
+            }
+
             if (item.GetComponentInChildren<Label>() is { } label)
             {
                 label.Text = Options[i].Text;
@@ -100,6 +114,9 @@ public sealed class Dropdown : Selectable
 
         openList = list;
         Items = items;
+        focusedItem = -1;
+        releaseKeys = false;
+        world.Services.Get<InputState>()?.ClaimKeyboard(this);
     }
 
     /// <summary>Closes the list, if open.</summary>
@@ -110,14 +127,59 @@ public sealed class Dropdown : Selectable
         openList = null;
         blocker = null;
         Items = [];
+        focusedItem = -1;
+
+        // The keys are let go on the next frame: the Esc that closed the list must not also reach whoever takes them next.
+        releaseKeys = true;
     }
 
     protected internal override void Start() => RefreshShownValue();
+
+    protected internal override void Update()
+    {
+        if (World!.Services.Get<InputState>() is not { } input)
+        {
+            return;
+        }
+
+        if (!IsExpanded)
+        {
+            if (releaseKeys)
+            {
+                releaseKeys = false;
+                input.ReleaseKeyboard(this);
+            }
+
+            return;
+        }
+
+        if (input.KeyboardClaim != this)
+        {
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Escape))
+        {
+            Hide();
+        }
+        else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Up))
+        {
+            // The first arrow finds the chosen item; the next ones step from there, round the list.
+            var step = input.GetKeyDown(Key.Down) ? 1 : -1;
+            FocusItem(focusedItem < 0 ? value : (focusedItem + step + Items.Count) % Items.Count);
+        }
+        else if (input.GetKeyDown(Key.Enter) && focusedItem >= 0 && focusedItem < Items.Count)
+        {
+            Choose(focusedItem);
+        }
+    }
 
     protected internal override void OnDisable()
     {
         base.OnDisable();
         Hide();
+        releaseKeys = false;
+        World?.Services.Get<InputState>()?.ReleaseKeyboard(this);
     }
 
     protected internal override void Click()
@@ -130,6 +192,16 @@ public sealed class Dropdown : Selectable
         {
             Show();
         }
+    }
+
+    private void FocusItem(int index)
+    {
+        for (var i = 0; i < Items.Count; i++)
+        {
+            Items[i].IsFocused = i == index;
+        }
+
+        focusedItem = index;
     }
 
     private void Choose(int index)

@@ -1,5 +1,6 @@
 using Showroom.Localization;
 using Showroom.Platform.Core;
+using Showroom.Platform.Events;
 using Showroom.Platform.UI;
 using static Showroom.Localization.LocalizationManager;
 
@@ -29,6 +30,9 @@ public sealed class ProductButtonController : Behaviour
     /// <summary>Shows the download's progress in whole percent while the product's pack downloads.</summary>
     public Label? m_DownloadProgressLabel;
 
+    /// <summary>Invoked after the button asked for its product, so the panel around it can step aside.</summary>
+    public EventList OnPicked = new();
+
     private SelectionController? selection;
     private Button? selectButton;
     private int shownPercent = -1;
@@ -36,7 +40,11 @@ public sealed class ProductButtonController : Behaviour
     private int seenRevision = -1;
     private Languages? seenMarket;
 
-    public void Load() => selection?.LoadTemplate(m_PublicID);
+    public void Load()
+    {
+        selection?.LoadTemplate(m_PublicID);
+        OnPicked.Invoke();
+    }
 
     public void Download()
     {

@@ -9,7 +9,9 @@ namespace Showroom.Catalogue;
 /// <summary>
 /// The product selection panel: opens and closes with animations, switches between the categories' pages,
 /// hides products the current market does not offer (and categories left empty), marks the product on the stage,
-/// and locks the product buttons while a product loads. A tap in the 3D view closes it.
+/// and locks the product buttons while a product loads. A tap in the 3D view closes it, and so does picking a
+/// machine, so that the swap on the stage is seen. It opens on the chosen category, or on the first one the market
+/// offers when the market has none of the chosen category's machines.
 /// </summary>
 public sealed class SelectionUIController : Behaviour
 {
@@ -48,7 +50,7 @@ public sealed class SelectionUIController : Behaviour
 
         m_ProductTypeTabAnim?.SetTrigger("IN");
         m_CloseButtonAnim?.SetTrigger("IN");
-        SelectProduct((int)m_SelectedProduct);
+        SelectProduct((int)OfferedCategory());
         isOpen = true;
     }
 
@@ -117,6 +119,7 @@ public sealed class SelectionUIController : Behaviour
         }
 
         World.FindObjectOfType<SelectionController>()?.OnProductSelected.AddListener(ShowSelectedProductButton);
+        ForEachButton(b => b.OnPicked.AddListener(CloseProductsTab));
     }
 
     protected override void Update()
@@ -129,6 +132,18 @@ public sealed class SelectionUIController : Behaviour
         {
             CloseProductsTab();
         }
+    }
+
+    /// <summary>The chosen category while the market offers it (its button shows), else the first category it offers.</summary>
+    private Products OfferedCategory()
+    {
+        var chosen = m_ProductTabReference.Find(t => t.m_Product == m_SelectedProduct);
+        if (chosen is null || !Exists(chosen.m_TabButton) || chosen.m_TabButton.ActiveSelf)
+        {
+            return m_SelectedProduct;
+        }
+
+        return m_ProductTabReference.Find(t => Exists(t.m_TabButton) && t.m_TabButton.ActiveSelf)?.m_Product ?? m_SelectedProduct;
     }
 
     private ProductTab GetProductTab() => m_ProductTabReference.Find(t => t.m_Product == m_SelectedProduct)?.Copy() ?? new ProductTab();

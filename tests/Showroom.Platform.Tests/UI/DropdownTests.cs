@@ -1,4 +1,6 @@
 using System.Numerics;
+using Showroom.Platform.Core;
+using Showroom.Platform.Input;
 using Showroom.Platform.UI;
 
 namespace Showroom.Platform.Tests.UI;
@@ -20,6 +22,7 @@ public sealed class DropdownTests : IDisposable
         list.SceneObject.AddComponent<VerticalLayoutGroup>();
         var item = ui.Button("Item", 0, 0, 200, 40, list);
         ui.Element("Text", 0, 0, 200, 40, item).SceneObject.AddComponent<Label>();
+        dropdown.ItemCheckmark = ui.Element("Current", 0, 0, 6, 40, item).SceneObject;
         list.SceneObject.SetActive(false);
         dropdown.ListTemplate = list;
         dropdown.ItemTemplate = item.SceneObject;
@@ -83,6 +86,50 @@ public sealed class DropdownTests : IDisposable
     }
 
     [Fact]
+    public void TheOpenListMarksTheChosenOptionOnly()
+    {
+        dropdown.SetValueWithoutNotify(1);
+        ui.Click(150, 120);
+
+        Assert.Equal([false, true, false], dropdown.Items.Select(b => b.Transform.Find("Current")!.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void WhileOpenTheListTakesTheKeysAndEscClosesItWithoutPassingTheKeyOn()
+    {
+        var input = ui.World.Services.Require<InputState>();
+        ui.Click(150, 120);
+        Assert.Same(dropdown, input.KeyboardClaim);
+
+        ui.Devices.Keys.Add(Key.Escape);
+        ui.Host.Step();
+        var claimOnTheFrameOfEsc = input.KeyboardClaim;
+        ui.Devices.Keys.Remove(Key.Escape);
+        ui.Host.Step();
+
+        Assert.False(dropdown.IsExpanded);
+        Assert.Empty(changes);
+        Assert.Same(dropdown, claimOnTheFrameOfEsc);
+        Assert.Null(input.KeyboardClaim);
+    }
+
+    [Fact]
+    public void TheArrowsStepFromTheChosenItemRoundTheListAndEnterChoosesTheFocusedOne()
+    {
+        dropdown.SetValueWithoutNotify(2);
+        ui.Click(150, 120);
+
+        PressKey(Key.Down);
+        var focusedFirst = dropdown.Items.Select(b => b.IsFocused).ToArray();
+        PressKey(Key.Down);
+        PressKey(Key.Enter);
+
+        Assert.Equal([false, false, true], focusedFirst);
+        Assert.Equal([0], changes);
+        Assert.False(dropdown.IsExpanded);
+    }
+
+    [Fact]
     public void WithoutOptionsTheCaptionIsEmptyAndNothingOpens()
     {
         dropdown.ClearOptions();
@@ -91,5 +138,14 @@ public sealed class DropdownTests : IDisposable
 
         Assert.Equal("", dropdown.CaptionLabel!.Text);
         Assert.False(dropdown.IsExpanded);
+    }
+
+    /// <summary>Down on one frame and up on the next.</summary>
+    private void PressKey(Key key)
+    {
+        ui.Devices.Keys.Add(key);
+        ui.Host.Step();
+        ui.Devices.Keys.Remove(key);
+        ui.Host.Step();
     }
 }
