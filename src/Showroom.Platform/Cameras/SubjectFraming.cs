@@ -24,11 +24,12 @@ public sealed class SubjectFraming : Component
     public float Margin = 0.05f;
 
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<(Mesh? Mesh, Vector3[] Points)> outlines = [];
     private Vector3[] corners = new Vector3[64];
     private Transform? foundUnder;
     private float? fieldOfView;
 
-    /// <summary>The corners of the boxes of the subject's shown meshes in world space, which the fit keeps on screen; valid until the next fit.</summary>
+    /// <summary>The outline points of the subject's shown meshes in world space, which the fit keeps on screen; valid until the next fit.</summary>
     public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, GatherCorners());
 
     /// <summary>The box around the subject's shown meshes; false when none is shown.</summary>
@@ -58,7 +59,11 @@ public sealed class SubjectFraming : Component
         return pose with { Position = position };
     }
 
-    /// <summary>The eight corners of every shown mesh's box in world space, into <see cref="corners"/>; how many.</summary>
+    /// <summary>
+    /// Every shown mesh's outline points (<see cref="Outline"/>) in world space, into <see cref="corners"/>; how many.
+    /// Fitting these rather than the corners of the meshes' boxes keeps a round or slanted part from being framed as
+    /// the larger box around it.
+    /// </summary>
     private int GatherCorners()
     {
         if (Root is not { SceneObject.IsAlive: true } root)
@@ -80,21 +85,69 @@ public sealed class SubjectFraming : Component
                 continue;
             }
 
-            if (count + 8 > corners.Length)
+            if (outlines[i].Mesh != mesh)
             {
-                Array.Resize(ref corners, corners.Length * 2);
+                outlines[i] = (mesh, Outline(mesh.Vertices.Span));
             }
 
-            var (min, max) = (mesh.Bounds.Min, mesh.Bounds.Max);
-            var matrix = renderer.Transform.LocalToWorldMatrix;
-            for (var corner = 0; corner < 8; corner++)
+            var points = outlines[i].Points;
+            if (count + points.Length > corners.Length)
             {
-                var local = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
-                corners[count++] = Vector3.Transform(local, matrix);
+                Array.Resize(ref corners, Math.Max(corners.Length * 2, count + points.Length));
+            }
+
+            var matrix = renderer.Transform.LocalToWorldMatrix;
+            foreach (var point in points)
+            {
+                corners[count++] = Vector3.Transform(point, matrix);
             }
         }
 
         return count;
+    }
+
+    /// <summary>
+    /// The vertices that reach furthest along each of the 26 directions to the corners, edges and faces of a cube
+    /// around the mesh: a hull close to the mesh's own, a few points however many vertices it has.
+    /// </summary>
+    private static Vector3[] Outline(ReadOnlySpan<Vector3> vertices)
+    {
+        if (vertices.IsEmpty)
+        {
+            return [];
+        }
+
+        var points = new Vector3[26];
+        var found = 0;
+        for (var x = -1; x <= 1; x++)
+        {
+            for (var y = -1; y <= 1; y++)
+            {
+                for (var z = -1; z <= 1; z++)
+                {
+                    if (x == 0 && y == 0 && z == 0)
+                    {
+                        continue;
+                    }
+
+                    var direction = new Vector3(x, y, z);
+                    var best = vertices[0];
+                    var reach = Vector3.Dot(best, direction);
+                    foreach (var vertex in vertices)
+                    {
+                        var along = Vector3.Dot(vertex, direction);
+                        if (along > reach)
+                        {
+                            (best, reach) = (vertex, along);
+                        }
+                    }
+
+                    points[found++] = best;
+                }
+            }
+        }
+
+        return points;
     }
 
     // Once per root: the subject's nodes come with its model and are not added later, and a search while the camera
@@ -106,10 +159,14 @@ public sealed class SubjectFraming : Component
         if (Nodes.Count == 0)
         {
             renderers.AddRange(root.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
-            return;
+        }
+        else
+        {
+            Collect(root);
         }
 
-        Collect(root);
+        outlines.Clear();
+        outlines.AddRange(renderers.Select(_ => ((Mesh?)null, Array.Empty<Vector3>())));
     }
 
     private void Collect(Transform node)

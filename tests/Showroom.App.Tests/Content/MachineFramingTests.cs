@@ -31,6 +31,7 @@ public sealed class MachineFramingTests : IDisposable
                 {"template": {"file": "ui/controls-hint.template.json"}},
                 {"template": {"file": "ui/zoom-buttons.template.json"}},
                 {"template": {"file": "ui/tour-panel.template.json"}},
+                {"template": {"file": "ui/point-card.template.json"}},
                 {"template": {"file": "ui/top-bar.template.json"}}
               ]
             }

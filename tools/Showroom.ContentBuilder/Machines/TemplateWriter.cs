@@ -168,6 +168,17 @@ public static class TemplateWriter
             Bindings(f, "OnExitInteract", point == start ? Actions(point, id, "Hide") : [.. Actions(point, id, "Hide"), (id + "-camera-switch", "TeleportBack")]);
         });
         Component(json, "InteractionTourID", null, f => f.WriteString("m_ID", TourTimelineWriter.TourId(point.Name)));
+        if (point != start)
+        {
+            // The marker's label and the point's card read their texts from the table by these keys.
+            var slug = id["point-".Length..];
+            Component(json, "PointInfo", null, f =>
+            {
+                f.WriteString("m_NameID", "point." + slug);
+                f.WriteString("m_TextID", $"point.{definition.Kind.ToString().ToLowerInvariant()}.{slug}");
+            });
+        }
+
         Component(json, "AnalyticsCustomEventController", null, f => f.WriteString("m_CustomEventName", $"point_{machine}_{id["point-".Length..]}"));
         Component(json, "AnalyticsCustonEventInteraction", null, _ => { });
         Component(json, "ChangeCameraController", id + "-camera-switch", f =>
