@@ -62,11 +62,11 @@ public sealed class PointLabelAndCardTests : IDisposable
         var cab = Point("Cab", new Vector3(0.5f, 2.2f, 1f));
         var engine = Point("Engine", new Vector3(-0.5f, 1.2f, 1.9f));
         scene.Host.Step();
-        Assert.False(Box.ActiveSelf);
+        Assert.False(Shown);
 
         Hover(cab);
         Assert.Same(MarkerOf(cab), label.Named);
-        Assert.True(Box.ActiveSelf);
+        Assert.True(Shown);
         Assert.Equal("Cabine", Caption.Text);
         AssertPinnedOver(MarkerOf(cab));
 
@@ -88,7 +88,7 @@ public sealed class PointLabelAndCardTests : IDisposable
         MarkerOf(engine).IsFocused = false;
         scene.Host.Step();
         Assert.Null(label.Named);
-        Assert.False(Box.ActiveSelf);
+        Assert.False(Shown);
     }
 
     [Fact]
@@ -193,9 +193,9 @@ public sealed class PointLabelAndCardTests : IDisposable
         Assert.True(Vector3.Distance(home, marker.Transform.Position) < 1e-3f, $"the marker stayed at {marker.Transform.Position}");
     }
 
-    private SceneObject Box => label.m_Box!;
+    private bool Shown => label.m_Box!.Alpha > 0f;
 
-    private Label Caption => label.m_Caption!.GetComponent<Label>()!;
+    private Label Caption => label.m_Caption!;
 
     private static InteractionMarker MarkerOf(InteractionController point) => point.GetComponentInChildren<InteractionMarker>()!;
 
@@ -268,8 +268,8 @@ public sealed class PointLabelAndCardTests : IDisposable
         box.AddComponent<Image>().RaycastTarget = false;
         var caption = scene.Object("Caption", box.Transform);
         caption.AddComponent<RectTransform>();
-        caption.AddComponent<Label>().RaycastTarget = false;
-        (pointLabel.m_Box, pointLabel.m_Caption) = (box, caption.AddComponent<TextLocalization>());
+        (pointLabel.m_Box, pointLabel.m_Caption) = (box.AddComponent<FadeGroup>(), caption.AddComponent<Label>());
+        pointLabel.m_Caption.RaycastTarget = false;
         return pointLabel;
     }
 

@@ -19,7 +19,7 @@ public static class MachinePackage
         var definition = MachineDefinition.Read(folder);
         var name = package.Manifest.Name;
         var (model, extra) = Build(definition);
-        CheckSubjects(definition, Path.Combine(folder, MachineDefinition.FileName), model, extra);
+        PointSubjects.Check(definition, model, extra, Path.Combine(folder, MachineDefinition.FileName));
         var (modelFile, extraFile, markerFile) = ($"models/{name}.model", $"models/{name}-extra.model", "models/marker.model");
         package.Add(modelFile, name + "-model", "model", Baked(model, name + "-model"));
         package.Add(extraFile, name + "-extra", "model", Baked(extra, name + "-extra"));
@@ -33,35 +33,6 @@ public static class MachinePackage
 
         var withTour = package.Manifest.Entries.Any(e => e.Path == Narration.TourTimelineWriter.FileName);
         package.Add($"templates/{name}.json", name, "template", Encoding.UTF8.GetBytes(TemplateWriter.Write(name, definition, modelFile, extraFile, markerFile, withTour, fieldFile)));
-    }
-
-    /// <summary>Every node a point shows is in the model or its extra parts, so that its camera has something to frame.</summary>
-    private static void CheckSubjects(MachineDefinition definition, string path, ModelNode model, ModelNode extra)
-    {
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        Collect(model);
-        Collect(extra);
-        foreach (var point in definition.Points.Skip(1).Where(p => !p.Field))
-        {
-            if (point.Subject.Count == 0)
-            {
-                throw new InvalidDataException($"{path}: the point '{point.Name}' names no subject; list the nodes it shows, such as \"subject\": [\"{model.Children.FirstOrDefault()?.Name}\"]");
-            }
-
-            foreach (var node in point.Subject.Where(n => !names.Contains(n)))
-            {
-                throw new InvalidDataException($"{path}: the point '{point.Name}' shows '{node}', which is no node of the {definition.Kind} model or its extra parts (nodes: {string.Join(", ", names.Order(StringComparer.Ordinal))})");
-            }
-        }
-
-        void Collect(ModelNode node)
-        {
-            names.Add(node.Name);
-            foreach (var child in node.Children)
-            {
-                Collect(child);
-            }
-        }
     }
 
     /// <summary>

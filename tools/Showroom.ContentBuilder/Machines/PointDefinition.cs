@@ -3,8 +3,7 @@ namespace Showroom.ContentBuilder.Machines;
 /// <summary>
 /// One interaction point of a machine: where its marker sits and where its camera looks from (metres, in the
 /// machine's frame), and what entering it does besides moving the camera: show the machine's extra parts, set a
-/// state-machine bool while entered, or, for a sprayer, drive and spray over a field. Its camera looks from
-/// <see cref="Camera"/> at the nodes of <see cref="Subject"/> and stands where they fill the free part of the screen.
+/// state-machine bool while entered, or, for a sprayer, drive and spray over a field.
 /// </summary>
 public sealed class PointDefinition
 {
@@ -15,10 +14,10 @@ public sealed class PointDefinition
     public float[] Camera { get; init; } = [0, 0, 0];
 
     /// <summary>
-    /// Names of the model's or the extra parts' nodes that the point shows; the first point, the start view, shows
-    /// the whole machine and names none.
+    /// The node of the machine's model or extra parts that the point is about ("Engine", "Boom"), whose bounds its
+    /// camera frames; empty for a point about the whole machine.
     /// </summary>
-    public List<string> Subject { get; init; } = [];
+    public string Subject { get; init; } = "";
 
     public bool ShowExtra { get; init; }
 

@@ -250,7 +250,7 @@ public static class TemplateWriter
             {
                 Ref(f, "Root", "product");
                 f.WriteStartArray("Nodes");
-                foreach (var node in point == start ? ["Model"] : point.Subject)
+                foreach (var node in point == start || point.Subject.Length == 0 ? ["Model"] : new[] { point.Subject })
                 {
                     f.WriteStringValue(node);
                 }
