@@ -10,6 +10,9 @@ using Showroom.Scene;
 namespace Showroom.App.Tests.Content;
 
 /// <summary>Every point of every built machine, but its start view, has a name and lines about its part in every market's language.</summary>
+// The points' cameras switch through the process-wide active camera, as the in-process showroom's do.
+[Collection(Speed.InProcessShowroom.Name)]
+[Showroom.Tests.Shared.FreshProcessState]
 public sealed class MachinePointTextsTests : IDisposable
 {
     private readonly string cache = Path.Combine(Path.GetTempPath(), $"showroom-point-texts-{Guid.NewGuid():N}");
