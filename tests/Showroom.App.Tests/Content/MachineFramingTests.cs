@@ -16,6 +16,9 @@ namespace Showroom.App.Tests.Content;
 /// its points show their subject whole inside the free part of the screen, and large in it, at each window size.
 /// The corners of the subject's meshes are projected through the main camera's own matrices.
 /// </summary>
+// The points' cameras switch through the process-wide active camera, as the in-process showroom's do.
+[Collection(Speed.InProcessShowroom.Name)]
+[Showroom.Tests.Shared.FreshProcessState]
 public sealed class MachineFramingTests : IDisposable
 {
     private const string Interface = """
