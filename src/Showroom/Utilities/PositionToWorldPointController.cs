@@ -30,22 +30,13 @@ public sealed class PositionToWorldPointController : Behaviour
 
         var point = camera.WorldToScreenPoint(m_TargetPosition.Position, screen);
         var behind = !(point.Z > 0f);
-        if (Exists(m_Content))
+        if (behind != IsBehind && Exists(m_Content))
         {
-            if (behind != IsBehind)
-            {
-                m_Content.SetActive(!behind);
-            }
-
-            IsBehind = behind;
-            if (behind)
-            {
-                return;
-            }
+            m_Content.SetActive(!behind);
         }
 
         IsBehind = behind;
-        if (float.IsFinite(point.X) && float.IsFinite(point.Y))
+        if ((!behind || !Exists(m_Content)) && float.IsFinite(point.X) && float.IsFinite(point.Y))
         {
             rectTransform.ScreenPosition = new(point.X, point.Y);
         }
