@@ -32,9 +32,6 @@ public sealed class KioskController : Behaviour
 
     public bool IsInKiosk { get; private set; }
 
-    /// <summary>Seconds without input since the last press, pointer move or kiosk, counted only on a fair stand.</summary>
-    public double IdleTime => idle;
-
     public void StartKiosk()
     {
         if (IsInKiosk || !Exists(m_KioskTour))
