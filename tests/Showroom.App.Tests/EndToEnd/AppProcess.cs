@@ -8,7 +8,9 @@ namespace Showroom.App.Tests.EndToEnd;
 /// </summary>
 internal static class AppProcess
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+    // A guard against a run that hangs, not a measure: a window run of a few hundred frames takes seconds on a quiet
+    // machine, and on a build machine shared by many test runs the software renderer can take minutes.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(6);
 
     public static string Program => Path.Combine(AppContext.BaseDirectory, "Showroom.App.dll");
 
