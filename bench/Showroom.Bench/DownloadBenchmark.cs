@@ -1,52 +1,41 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
+using Showroom.Platform.Content;
 using Showroom.Platform.Content.Delivery;
 
 namespace Showroom.Bench;
 
 /// <summary>
-/// Download throughput of the HTTP pack store against curl, fetching the same file from the same loopback
-/// server into a file, as the best of several runs each.
+/// A pack download as the app does it (the store's index, the transfer hashed as it arrives, the part made durable
+/// and renamed into the device cache) against <c>curl -o FILE URL &amp;&amp; sha256sum FILE</c>, both from the same
+/// nginx on loopback, for a 256 MiB file and a real pack. The two run paired and interleaved (the order swapped
+/// each round); the figure is the median of the rounds' ratios of throughput.
 /// </summary>
 public static class DownloadBenchmark
 {
-    private const int Size = 256 << 20;
-    private const int Runs = 5;
+    private const int BigSize = 256 << 20;
 
-    public static async Task<(double StoreMBps, double CurlMBps)> Run()
+    public static async Task<IReadOnlyList<DownloadFigure>> Run(string repository, string pack, int rounds)
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"showroom-bench-http-{Environment.ProcessId}");
-        Directory.CreateDirectory(folder);
+        var folder = Directory.CreateTempSubdirectory("showroom-bench-download-").FullName;
         try
         {
-            var file = Path.Combine(folder, "big.zip");
-            var bytes = RandomNumberGenerator.GetBytes(Size);
-            await File.WriteAllBytesAsync(file, bytes);
-            using var server = new StaticFileServer(folder);
-            var entry = new PackIndexEntry("big", "big.zip", Size, Convert.ToHexStringLower(SHA256.HashData(bytes)));
-            using var store = new HttpPackStore(server.Address, TimeSpan.FromSeconds(30));
-            var target = Path.Combine(folder, "download.part");
-            var storeBest = double.MaxValue;
-            var curlBest = double.MaxValue;
-            for (var run = 0; run < Runs; run++)
-            {
-                File.Delete(target);
-                var clock = Stopwatch.StartNew();
-                await using (var part = new FileStream(target, FileMode.Create, FileAccess.ReadWrite, FileShare.None, 1 << 16, useAsync: true))
-                {
-                    await store.FetchAsync(entry, part, _ => { });
-                }
+            var storeFolder = Path.Combine(folder, "store");
+            Directory.CreateDirectory(storeFolder);
+            var big = RandomNumberGenerator.GetBytes(BigSize);
+            var real = await File.ReadAllBytesAsync(pack);
+            var name = Path.GetFileNameWithoutExtension(pack);
+            await File.WriteAllBytesAsync(Path.Combine(storeFolder, "big.zip"), big);
+            await File.WriteAllBytesAsync(Path.Combine(storeFolder, name + ".zip"), real);
+            var index = new PackIndex(Platform.Data.FileFormats.Package.Current,
+                [Entry("big", big), Entry(name, real)]);
+            await File.WriteAllTextAsync(Path.Combine(storeFolder, PackIndex.FileName), index.ToJson());
 
-                storeBest = Math.Min(storeBest, clock.Elapsed.TotalSeconds);
-                File.Delete(target);
-                clock.Restart();
-                Curl(new Uri(server.Address, "big.zip"), target);
-                curlBest = Math.Min(curlBest, clock.Elapsed.TotalSeconds);
-            }
-
-            return (Size / 1e6 / storeBest, Size / 1e6 / curlBest);
+            using var nginx = new NginxStore(repository, storeFolder);
+            using var store = new HttpPackStore(nginx.BaseAddress, TimeSpan.FromSeconds(30));
+            var device = Path.Combine(folder, "device");
+            Directory.CreateDirectory(device);
+            return [await Measure(store, nginx.BaseAddress, device, "big", big.Length, rounds), await Measure(store, nginx.BaseAddress, device, name, real.Length, rounds * 4)];
         }
         finally
         {
@@ -54,71 +43,73 @@ public static class DownloadBenchmark
         }
     }
 
-    private static void Curl(Uri address, string target)
+    private static PackIndexEntry Entry(string name, byte[] bytes) => new(name, name + ".zip", bytes.LongLength, Convert.ToHexStringLower(SHA256.HashData(bytes)));
+
+    private static async Task<DownloadFigure> Measure(HttpPackStore store, Uri address, string device, string pack, long size, int rounds)
     {
-        var start = new ProcessStartInfo("curl") { UseShellExecute = false };
-        foreach (var argument in new[] { "-s", "-f", "-o", target, address.AbsoluteUri })
+        var packFile = Path.Combine(device, pack + ".zip");
+        var partFile = Path.Combine(device, pack + ".part");
+        var keptFile = Path.Combine(device, pack + ".kept");
+        var curlFile = Path.Combine(device, pack + ".curl");
+        var app = new List<double>();
+        var curl = new List<double>();
+        var ratios = new List<double>();
+        for (var round = -1; round < rounds; round++)
+        {
+            double appSeconds;
+            double curlSeconds;
+            if (round % 2 == 0)
+            {
+                appSeconds = await App(store, pack, packFile, partFile, keptFile);
+                curlSeconds = Curl(new Uri(address, pack + ".zip"), curlFile);
+            }
+            else
+            {
+                curlSeconds = Curl(new Uri(address, pack + ".zip"), curlFile);
+                appSeconds = await App(store, pack, packFile, partFile, keptFile);
+            }
+
+            File.Delete(packFile);
+            File.Delete(keptFile);
+            File.Delete(curlFile);
+            // The first round warms nginx, the page cache and the app's code, and is not counted.
+            if (round >= 0)
+            {
+                app.Add(appSeconds);
+                curl.Add(curlSeconds);
+                ratios.Add(curlSeconds / appSeconds);
+            }
+        }
+
+        return new DownloadFigure(pack, size, Median(app), Median(curl), Median(ratios));
+    }
+
+    private static async Task<double> App(HttpPackStore store, string pack, string packFile, string partFile, string keptFile)
+    {
+        var clock = Stopwatch.StartNew();
+        await PackDownloader.Download(store, pack, packFile, partFile, keptFile, new ProgressCell());
+        return clock.Elapsed.TotalSeconds;
+    }
+
+    private static double Curl(Uri address, string target)
+    {
+        var start = new ProcessStartInfo("sh") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var argument in new[] { "-c", "curl -s -f -o \"$1\" \"$2\" && sha256sum \"$1\"", "sh", target, address.AbsoluteUri })
         {
             start.ArgumentList.Add(argument);
         }
 
+        var clock = Stopwatch.StartNew();
         using var curl = Process.Start(start)!;
+        curl.StandardOutput.ReadToEnd();
         curl.WaitForExit();
-        if (curl.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"curl failed with exit code {curl.ExitCode}");
-        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        return curl.ExitCode == 0 ? seconds : throw new InvalidOperationException($"curl and sha256sum failed with exit code {curl.ExitCode}");
     }
 
-    /// <summary>A plain HTTP/1.1 server for whole-file GETs on loopback, sending from the page cache.</summary>
-    private sealed class StaticFileServer : IDisposable
+    private static double Median(List<double> values)
     {
-        private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-        private readonly string folder;
-
-        public StaticFileServer(string folder)
-        {
-            this.folder = folder;
-            listener.Start();
-            Address = new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/");
-            _ = Task.Run(Accept);
-        }
-
-        public Uri Address { get; }
-
-        public void Dispose() => listener.Stop();
-
-        private async Task Accept()
-        {
-            while (true)
-            {
-                Socket socket;
-                try
-                {
-                    socket = await listener.AcceptSocketAsync();
-                }
-                catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
-                {
-                    return;
-                }
-
-                _ = Task.Run(() => Serve(socket));
-            }
-        }
-
-        private async Task Serve(Socket socket)
-        {
-            using (socket)
-            {
-                var buffer = new byte[8192];
-                var received = await socket.ReceiveAsync(buffer);
-                var line = System.Text.Encoding.ASCII.GetString(buffer, 0, received).Split("\r\n")[0];
-                var path = Path.Combine(folder, line.Split(' ')[1].TrimStart('/'));
-                var length = new FileInfo(path).Length;
-                await socket.SendAsync(System.Text.Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {length}\r\nContent-Type: application/zip\r\nConnection: close\r\n\r\n"));
-                await socket.SendFileAsync(path);
-                socket.Shutdown(SocketShutdown.Both);
-            }
-        }
+        values.Sort();
+        return values[values.Count / 2];
     }
 }

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Running;
 using Showroom.Bench;
 
-// `frames` (the default) prints the whole-frame figures; `content` the package and download figures; `micro` runs the BenchmarkDotNet suite.
+// `frames` (the default) prints the whole-frame figures; `content` the package and download figures (`download` the downloads alone); `micro` runs the BenchmarkDotNet suite.
 if (args is [FirstPackageOpen.ChildCommand, var pack, var template, var content])
 {
     return FirstPackageOpen.Child(pack, template, content);
@@ -10,6 +10,11 @@ if (args is [FirstPackageOpen.ChildCommand, var pack, var template, var content]
 if (args.Length > 0 && args[0] == "content")
 {
     return await ContentHarness.Run(Console.Out);
+}
+
+if (args is ["download"])
+{
+    return await ContentHarness.RunDownloads(Console.Out);
 }
 
 if (args.Length > 0 && args[0] == "micro")

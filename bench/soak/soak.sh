@@ -19,11 +19,39 @@ out=$(cd "$out" && pwd)
 dotnet build -c Release "$root/src/Showroom.App" >/dev/null
 app="$root/src/Showroom.App/bin/Release/net10.0/Showroom.App.dll"
 
-# Events spread over the run: about 12 a second on average, each followed by a short wait.
-awk -v seed="$seed" -v seconds="$((minutes * 60))" 'BEGIN {
+# First every machine of the Brazilian market is fetched and placed through the machines panel, by the controls'
+# paths, so that what each machine costs the first time it is seen is paid before the random part; then events
+# spread over the rest of the run: about 12 a second on average, each followed by a short wait.
+visit() {
+    echo "click @\"Top Bar/Machines Button\""
+    echo "wait 0.6s"
+    echo "click @\"Products UI/Content/Categories/Category $1\""
+    echo "wait 0.6s"
+    echo "click @\"Products UI/Content/Pages/Content/Page $1/Product $2\""
+    echo "wait 3s"
+    echo "click @\"Products UI/Content/Pages/Content/Page $1/Product $2\""
+    echo "wait 4s"
+    echo "key press Escape"
+    echo "wait 1s"
+}
+{
+    echo "# soak: every machine of the market, then seed $seed"
+    echo "wait 2s"
+    echo "click @\"Market Picker/Card/Markets/Market Button[0]\""
+    echo "wait 4s"
+    visit tractors tractor-solo
+    visit harvester harvester-fensa
+    visit harvester harvester-kelvo
+    visit harvester harvester-durna
+    visit sugarcanes sugarcane-mira
+    visit sprayers sprayer-lumo
+    visit planters planter-orvi
+    visit tractors tractor-vanta
+} > "$out/soak.input"
+visiting=$(awk '/^wait/ { t += $2 } END { print int(t) }' "$out/soak.input")
+awk -v seed="$seed" -v seconds="$((minutes * 60 - visiting))" 'BEGIN {
     srand(seed);
     split("Space Enter Escape Left Right Up Down M Tab", keys, " ");
-    print "# soak: seed " seed ", " seconds " s";
     t = 0;
     while (t < seconds - 5) {
         r = rand();
@@ -37,7 +65,7 @@ awk -v seed="$seed" -v seconds="$((minutes * 60))" 'BEGIN {
         printf "wait %.2fs\n", w;
         t += w;
     }
-}' > "$out/soak.input"
+}' >> "$out/soak.input"
 
 frames=$((minutes * 60 * 60))
 # The run ends after the script's frames or the minutes of wall-clock time, whichever comes first: on a slow or

@@ -1,20 +1,10 @@
-using System.Reflection;
-using Showroom.App.Analytics;
 using Showroom.App.CommandLine;
 using Showroom.App.DataFolders;
 using Showroom.App.DeepLinks;
-using Showroom.App.Desktop;
-using Showroom.Platform.Content;
-using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
-using Showroom.Platform.Input;
-using Showroom.Platform.Input.Scripts;
 using Showroom.Platform.Raylib.Hosting;
-using Showroom.Platform.Raylib.Text;
 using Showroom.Platform.Rendering;
-using Showroom.Platform.SceneFiles;
-using Showroom.Media;
 using Showroom.Scene;
 using Showroom.Platform.Services;
 
@@ -25,10 +15,7 @@ public static class AppMain
 {
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
-    private const string SettingsFile = "settings.json";
     private const string LogFile = "showroom.log";
-    private const string WebBaseKey = "WebBase";
-    private const string LiveVideoKey = "LiveVideo";
 
     /// <summary>How long a second instance waits for the holder of the data folder to listen for its link.</summary>
     private static readonly TimeSpan StartingHolderWait = TimeSpan.FromSeconds(10);
@@ -132,128 +119,53 @@ public static class AppMain
 
     private static int RunWorld(AppOptions options, string content, string dataFolder, Log log, string socket)
     {
-        var world = new World(log);
-        var application = new Application(AppVersion.WithCommit, dataFolder, content) { ReducedMotion = options.ReducedMotion };
-
-        // Headless, labels are laid out with the same shaped text as in the window, though nothing is drawn; the
-        // window brings its own.
-        using var text = options.Headless ? new SkiaTextRasterizer(Path.Combine(content, "fonts")) : null;
-        var settings = new SettingsStore(Path.Combine(dataFolder, SettingsFile), log);
-        var input = WorldServices.Register(world, new WorldServiceOptions
+        var screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = options.FullScreen };
+        if (options.Headless)
         {
-            Screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = options.FullScreen },
-            Application = application,
-            Settings = settings,
-            Text = text,
-            Store = ContentServices.OpenStore(options.Store ?? Path.Combine(content, PackageCheck.StoreFolder)),
-            Types = ShowroomTypes.Registry,
-        });
-        WebLinks.Use(new WebLinks(DesktopWebOpener.ForThisSystem(), WebBase(options, settings, log), log));
-        if (LiveVideo(options, settings, log) is { } live)
-        {
-            world.Services.Set(live);
-        }
-
-        log.Info($"Showroom {AppVersion.WithCommit}: content {content}, data {dataFolder}");
-        if (options.InputScript is { } scriptPath)
-        {
-            if (ReadInputScript(scriptPath, log) is not { } script)
+            using var headless = AppSession.Start(options, content, dataFolder, log, socket, screen, devices: null);
+            if (headless is null)
             {
                 return ExitCodes.BadOptions;
             }
 
-            // Set before the window opens, the script takes the place of the devices.
-            input.Source = new InputScriptPlayer(script);
-        }
-
-        using var analytics = AnalyticsServices.Start(world, dataFolder, options.AnalyticsCollector, AppVersion.Number);
-        var links = DeepLinkService.Install(world);
-        if (options.DeepLink is { } link)
-        {
-            links.Post(link);
-        }
-
-        using var listener = DeepLinkListener.Start(socket, links, log);
-
-        if (options.Headless)
-        {
-            ShowroomScene.Load(world, content);
+            ShowroomScene.Load(headless.World, content);
             var step = options.FixedStep ?? HeadlessHost.DefaultStep;
-            for (var frame = 0; !application.QuitRequested && (options.Frames is not { } frames || frame < frames); frame++)
+            for (var frame = 0; !headless.Application.QuitRequested && (options.Frames is not { } frames || frame < frames); frame++)
             {
-                world.RunFrame(step);
+                headless.World.RunFrame(step);
             }
 
             return ExitCodes.Ok;
         }
 
-        var window = new WindowOptions(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, options.FullScreen, "Showroom",
-            Path.Combine(content, "ui", "icon.png"));
-        using var host = RaylibHost.Open(world, window, content);
-        if (host is null)
+        // Opening the window is most of the start and has to happen on this thread, so the world is set up and its
+        // scene loaded on another meanwhile; the scene needs the window's devices, not the window.
+        var devices = WindowDevices.Start(content, log);
+        var starting = Task.Run(() =>
         {
-            return ExitCodes.Failed;
+            var started = AppSession.Start(options, content, dataFolder, log, socket, screen, devices);
+            if (started is not null)
+            {
+                ShowroomScene.Load(started.World, content);
+            }
+
+            return started;
+        });
+        var window = RaylibWindow.Open(new WindowOptions(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, options.FullScreen, "Showroom",
+            Path.Combine(content, "ui", "icon.png")), log);
+        using var session = starting.GetAwaiter().GetResult();
+        if (session is null || window is null)
+        {
+            window?.Dispose();
+            devices.Dispose();
+            return session is null ? ExitCodes.BadOptions : ExitCodes.Failed;
         }
 
+        using var host = RaylibHost.Over(window, session.World, content, devices);
         host.Renderer.SkipUnchangedFrames = !options.AlwaysRedraw;
-        ShowroomScene.Load(world, content);
         var frameCount = host.Run(new RunLimits(options.FixedStep, options.Frames, options.ScreenshotPath, options.ScreenshotFrame));
         log.Info($"Quit after {frameCount} frames, {host.Renderer.SkippedFrames} of them unchanged and not drawn again.");
         return ExitCodes.Ok;
-    }
-
-    /// <summary>The hosting page: the command line's, else the settings' <see cref="WebBaseKey"/> when it is a web address, else none.</summary>
-    private static string? WebBase(AppOptions options, SettingsStore settings, Log log)
-    {
-        if (options.WebBase is not null || !settings.HasKey(WebBaseKey))
-        {
-            return options.WebBase;
-        }
-
-        var saved = settings.GetString(WebBaseKey);
-        if (WebAddressRule.Refusal(saved) is null && WebAddressRule.KindOf(saved) == WebAddressKind.Page)
-        {
-            return saved;
-        }
-
-        log.Warning($"The settings' \"{WebBaseKey}\" is not a web page's address and is ignored: \"{WebAddressRule.ForLog(saved)}\".");
-        return null;
-    }
-
-    /// <summary>The film panel's live source: the command line's, else the settings' <see cref="LiveVideoKey"/> when it can be played, else none.</summary>
-    private static LiveVideoSource? LiveVideo(AppOptions options, SettingsStore settings, Log log)
-    {
-        var given = options.LiveVideo ?? (settings.HasKey(LiveVideoKey) ? settings.GetString(LiveVideoKey) : null);
-        if (given is null)
-        {
-            return null;
-        }
-
-        var source = LiveVideoSource.From(given, Environment.CurrentDirectory, out var problem);
-        if (source is null)
-        {
-            log.Warning($"The settings' \"{LiveVideoKey}\" is ignored: {problem}: \"{WebAddressRule.ForLog(given)}\".");
-        }
-
-        return source;
-    }
-
-    private static InputScript? ReadInputScript(string path, Log log)
-    {
-        try
-        {
-            return InputScript.Load(path);
-        }
-        catch (InputScriptException problems)
-        {
-            log.Error($"--input {path} could not be read:{Environment.NewLine}{problems.Message}");
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"--input {path} could not be read: {problem.Message}");
-        }
-
-        return null;
     }
 
 }

@@ -4,7 +4,7 @@ using Showroom.ContentBuilder.Render;
 using Showroom.Platform.Hosting;
 
 const string Usage = """
-    Usage: Showroom.ContentBuilder render|films|narrate|pack|icon [--products DIR] [--store DIR] [--out FILE]
+    Usage: Showroom.ContentBuilder render|films|narrate|pack|icon|showcase [--products DIR] [--store DIR] [--out FILE]
       render  draws each machine's thumbnail and turntable clip into its media/ folder
               (needs a display, e.g. xvfb-run, and ffmpeg)
       films   makes each machine's film per language into content/video/films/
@@ -14,9 +14,10 @@ const string Usage = """
       pack    turns each product folder with a package.json into a package of the folder store
               (default: content/products into content/store)
       icon    draws the app's icon (default: content/ui/icon.png)
+      showcase draws the technology showcase's card pictures and logo into content/ui/showcase/
     """;
 
-if (args.Length == 0 || args[0] is not ("pack" or "render" or "films" or "narrate" or "icon") || args.Length % 2 == 0)
+if (args.Length == 0 || args[0] is not ("pack" or "render" or "films" or "narrate" or "icon" or "showcase") || args.Length % 2 == 0)
 {
     Console.Error.WriteLine(Usage);
     return 2;
@@ -52,5 +53,6 @@ return args[0] switch
     "films" => Showroom.ContentBuilder.Films.FilmStage.Run(content, products, Console.Out, Console.Error),
     "narrate" => NarrateStage.Run(products, Console.Out, Console.Error),
     "icon" => IconStage.Run(icon, Console.Out),
+    "showcase" => Showroom.ContentBuilder.Showcase.ShowcaseStage.Run(content, Console.Out),
     _ => PackStage.Run(products, store, Console.Out, Console.Error),
 };

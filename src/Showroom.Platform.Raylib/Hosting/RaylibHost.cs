@@ -26,24 +26,21 @@ public sealed class RaylibHost : IDisposable
 
     private readonly RaylibWindow window;
     private readonly RaylibRenderer renderer;
-    private readonly IAudioOutput audio;
+    private readonly WindowDevices devices;
     private readonly World world;
     private readonly RenderSystem renderSystem;
     private readonly InputState input;
-    private readonly SkiaTextRasterizer text;
     private readonly InterfaceRenderer ui;
     private string? pendingPicture;
 
-    private RaylibHost(RaylibWindow window, World world, string contentFolder)
+    private RaylibHost(RaylibWindow window, World world, string contentFolder, WindowDevices devices)
     {
         this.window = window;
         this.world = world;
-        text = new SkiaTextRasterizer(Path.Combine(contentFolder, "fonts"));
-        world.Services.Set<ITextRasterizer>(text);
-        ui = new InterfaceRenderer(world, text, contentFolder);
+        this.devices = devices;
+        devices.Install(world);
+        ui = new InterfaceRenderer(world, devices.Text, contentFolder);
         renderer = new RaylibRenderer(contentFolder, world.Log) { PrepareOverlay = ui.Prepare, DrawOverlay = ui.Draw, FrameDrawn = SavePendingPicture };
-        audio = RaylibAudioOutput.Open(world.Log);
-        world.Services.Set(audio);
         input = InputSystem.Install(world);
         input.Source ??= new RaylibInputSource(touchScreen: world.Services.Get<Application>()?.IsMobile ?? false);
         renderSystem = RenderSystem.Install(world, renderer);
@@ -55,8 +52,14 @@ public sealed class RaylibHost : IDisposable
     public static RaylibHost? Open(World world, WindowOptions options, string contentFolder)
     {
         var window = RaylibWindow.Open(options, world.Log);
-        return window is null ? null : new RaylibHost(window, world, contentFolder);
+        return window is null ? null : new RaylibHost(window, world, contentFolder, WindowDevices.Start(contentFolder, world.Log));
     }
+
+    /// <summary>
+    /// Runs the world in a window opened already, with the devices its scene may have been loaded with; the host
+    /// closes both when disposed.
+    /// </summary>
+    public static RaylibHost Over(RaylibWindow window, World world, string contentFolder, WindowDevices devices) => new(window, world, contentFolder, devices);
 
     /// <summary>Runs frames until the window closes, the scene quits or the limit is reached; returns the number of frames run.</summary>
     public int Run(RunLimits limits)
@@ -82,7 +85,7 @@ public sealed class RaylibHost : IDisposable
             }
 
             world.RunFrame(step);
-            (audio as RaylibAudioOutput)?.Update();
+            (devices.Audio.Opened as RaylibAudioOutput)?.Update();
             HandleHostKeys(screen, application);
         }
 
@@ -99,10 +102,9 @@ public sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
-        (audio as IDisposable)?.Dispose();
         ui.Dispose();
         renderer.Dispose();
-        text.Dispose();
+        devices.Dispose();
         window.Dispose();
     }
 

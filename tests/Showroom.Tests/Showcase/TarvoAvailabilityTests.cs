@@ -76,6 +76,7 @@ public sealed class TarvoAvailabilityTests : IDisposable
     [InlineData(Languages.eng_saf, false, true, false)] // another start product: hidden until it is placed; the later of two rows wins
     [InlineData(Languages.eng_aus, false, false, true)] // without the showcase
     [InlineData(Languages.thai_, false, false, true)]
+    [InlineData(Languages.es_lam, false, false, true)] // the same start product in a market without (it has no row): hidden at once
     public void AMarketChangeDecidesAtOnceForTheSameStartProductElseWhenTheNewOneIsPlaced(Languages market, bool atOnce, bool afterLoad, bool otherMarkets)
     {
         scene.Manager.ChangeLanguage(market);

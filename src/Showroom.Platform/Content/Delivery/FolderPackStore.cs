@@ -20,7 +20,7 @@ public sealed class FolderPackStore(string folder) : IPackStore
         return PackIndex.Parse(json, path, out var problem) ?? throw new IOException($"The store index is not usable: {problem}");
     }
 
-    public async Task FetchAsync(PackIndexEntry pack, FileStream part, Action<long> written)
+    public async Task FetchAsync(PackIndexEntry pack, PackPartFile part, Action<long> written)
     {
         var path = Path.Combine(folder, pack.File);
         try
@@ -31,7 +31,7 @@ public sealed class FolderPackStore(string folder) : IPackStore
             int read;
             while ((read = await source.ReadAsync(buffer)) > 0)
             {
-                await part.WriteAsync(buffer.AsMemory(0, read));
+                part.Append(buffer.AsSpan(0, read));
                 written(part.Length);
             }
         }

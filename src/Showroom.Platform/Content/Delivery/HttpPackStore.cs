@@ -81,7 +81,7 @@ public sealed class HttpPackStore : IPackStore, IDisposable
         return index;
     }
 
-    public async Task FetchAsync(PackIndexEntry pack, FileStream part, Action<long> written)
+    public async Task FetchAsync(PackIndexEntry pack, PackPartFile part, Action<long> written)
     {
         var url = new Uri(baseAddress, string.Join('/', pack.File.Split('/').Select(Uri.EscapeDataString)));
         using var request = new HttpRequestMessage(HttpMethod.Get, url);
@@ -132,42 +132,60 @@ public sealed class HttpPackStore : IPackStore, IDisposable
 
     public void Dispose() => client.Dispose();
 
-    private async Task Copy(Uri url, PackIndexEntry pack, Stream body, FileStream part, Action<long> written, CancellationTokenSource deadline)
+    /// <summary>
+    /// Copies the body into the part: each piece is written and hashed on a worker while the next one is received,
+    /// so that hashing does not slow the transfer down.
+    /// </summary>
+    private async Task Copy(Uri url, PackIndexEntry pack, Stream body, PackPartFile part, Action<long> written, CancellationTokenSource deadline)
     {
-        var buffer = new byte[ChunkSize];
+        var receiving = new byte[ChunkSize];
+        var appending = new byte[ChunkSize];
+        var appended = Task.CompletedTask;
         var window = Stopwatch.StartNew();
         var windowBytes = 0L;
-        while (true)
+        try
         {
-            deadline.CancelAfter(Timeout);
-            var read = await body.ReadAsync(buffer, deadline.Token);
-            if (read == 0)
+            while (true)
             {
-                return;
-            }
-
-            var room = pack.Size - part.Length;
-            if (read > room)
-            {
-                await part.WriteAsync(buffer.AsMemory(0, (int)room));
+                deadline.CancelAfter(Timeout);
+                var read = await body.ReadAsync(receiving, deadline.Token);
+                await appended;
                 written(part.Length);
-                throw Fault($"GET {url} sent more than the {pack.Size} bytes {PackIndex.FileName} lists; the rest was not written");
-            }
-
-            await part.WriteAsync(buffer.AsMemory(0, read));
-            written(part.Length);
-            windowBytes += read;
-            if (window.Elapsed >= Limits.RateWindow)
-            {
-                var rate = windowBytes / window.Elapsed.TotalSeconds;
-                if (rate < Limits.MinimumBytesPerSecond)
+                if (read == 0)
                 {
-                    throw Fault($"GET {url} is too slow: {rate:0} bytes a second over the last {Seconds(window.Elapsed)} s, below the least a download may run at ({Limits.MinimumBytesPerSecond} bytes a second); {part.Length} of {pack.Size} bytes arrived and the next attempt resumes from there");
+                    return;
                 }
 
-                window.Restart();
-                windowBytes = 0;
+                var room = pack.Size - part.Length;
+                if (read > room)
+                {
+                    part.Append(receiving.AsSpan(0, (int)room));
+                    written(part.Length);
+                    throw Fault($"GET {url} sent more than the {pack.Size} bytes {PackIndex.FileName} lists; the rest was not written");
+                }
+
+                var arrived = part.Length + read;
+                (receiving, appending) = (appending, receiving);
+                var piece = appending.AsMemory(0, read);
+                appended = Task.Run(() => part.Append(piece.Span));
+                windowBytes += read;
+                if (window.Elapsed >= Limits.RateWindow)
+                {
+                    var rate = windowBytes / window.Elapsed.TotalSeconds;
+                    if (rate < Limits.MinimumBytesPerSecond)
+                    {
+                        throw Fault($"GET {url} is too slow: {rate:0} bytes a second over the last {Seconds(window.Elapsed)} s, below the least a download may run at ({Limits.MinimumBytesPerSecond} bytes a second); {arrived} of {pack.Size} bytes arrived and the next attempt resumes from there");
+                    }
+
+                    window.Restart();
+                    windowBytes = 0;
+                }
             }
+        }
+        finally
+        {
+            // The part is not touched again, by the caller either, before the piece in hand is written.
+            await appended.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
         }
     }
 
@@ -205,7 +223,7 @@ public sealed class HttpPackStore : IPackStore, IDisposable
 
     private static string Seconds(TimeSpan time) => time.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture);
 
-    private static void StartWriting(Uri url, HttpResponseMessage response, FileStream part)
+    private static void StartWriting(Uri url, HttpResponseMessage response, PackPartFile part)
     {
         if (response.StatusCode == HttpStatusCode.PartialContent)
         {
@@ -220,8 +238,7 @@ public sealed class HttpPackStore : IPackStore, IDisposable
         EnsureSuccess(url, response);
 
         // A whole answer to a Range request: the server does not resume, so start again.
-        part.SetLength(0);
-        part.Position = 0;
+        part.Restart();
     }
 
     private static void EnsureSuccess(Uri url, HttpResponseMessage response)

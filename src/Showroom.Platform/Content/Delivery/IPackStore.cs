@@ -13,8 +13,8 @@ public interface IPackStore
 
     /// <summary>
     /// Appends the pack's bytes from <paramref name="part"/>'s current length onward, calling
-    /// <paramref name="written"/> with the part's length as it grows. A store that cannot resume empties
-    /// the part and starts from the beginning.
+    /// <paramref name="written"/> with the part's length as it grows. A store that cannot resume restarts
+    /// the part and sends it from the beginning.
     /// </summary>
-    Task FetchAsync(PackIndexEntry pack, FileStream part, Action<long> written);
+    Task FetchAsync(PackIndexEntry pack, PackPartFile part, Action<long> written);
 }

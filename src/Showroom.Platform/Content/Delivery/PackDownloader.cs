@@ -1,12 +1,11 @@
-using System.Security.Cryptography;
-
 namespace Showroom.Platform.Content.Delivery;
 
 /// <summary>
 /// Downloads one pack into the device cache on a worker thread: into <c>&lt;pack&gt;.part</c>, resuming what an
-/// earlier attempt left there, then checks size and SHA-256 against the store's index and only then renames the
-/// part into place, so the pack file exists only when it is whole. The pack's size and SHA-256 as the store gave
-/// them are then kept beside it (<see cref="KeptPack"/>), so the device knows later which version it holds.
+/// earlier attempt left there and hashing the bytes as they arrive, then makes the part durable once, checks size
+/// and SHA-256 against the store's index and only then renames the part into place, so the pack file exists only
+/// when it is whole. The pack's size and SHA-256 as the store gave them are then kept beside it
+/// (<see cref="KeptPack"/>), so the device knows later which version it holds.
 /// </summary>
 internal static class PackDownloader
 {
@@ -18,14 +17,8 @@ internal static class PackDownloader
         Directory.CreateDirectory(Path.GetDirectoryName(packFile)!);
 
         string hash;
-        await using (var part = new FileStream(partFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1 << 16, useAsync: true))
+        using (var part = PackPartFile.Open(partFile, entry.Size))
         {
-            if (part.Length > entry.Size)
-            {
-                part.SetLength(0);
-            }
-
-            part.Position = part.Length;
             progress.Report(part.Length, entry.Size);
             if (part.Length < entry.Size)
             {
@@ -37,9 +30,7 @@ internal static class PackDownloader
                 throw new IOException($"{entry.File} from {store.Location} ended after {part.Length} of {entry.Size} bytes; the next attempt resumes from there");
             }
 
-            part.Flush(flushToDisk: true);
-            part.Position = 0;
-            hash = Convert.ToHexStringLower(await SHA256.HashDataAsync(part));
+            hash = part.Complete();
         }
 
         if (hash != entry.Sha256)

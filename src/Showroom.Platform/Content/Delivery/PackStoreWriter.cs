@@ -4,7 +4,8 @@ namespace Showroom.Platform.Content.Delivery;
 
 /// <summary>
 /// Writes a folder store: one package file per pack and <c>index.json</c> listing them by name. The same packages
-/// give the same bytes, and the folder ends up holding exactly the packs of the index.
+/// give the same bytes, and the folder ends up holding exactly the packs of the index. Each file is replaced whole,
+/// so a showroom or a download reading the store while it is written again sees the old file or the new one.
 /// </summary>
 public static class PackStoreWriter
 {
@@ -22,7 +23,7 @@ public static class PackStoreWriter
 
             var file = name + ".zip";
             var bytes = package.ToBytes();
-            File.WriteAllBytes(Path.Combine(folder, file), bytes);
+            Replace(Path.Combine(folder, file), bytes);
             entries.Add(new PackIndexEntry(name, file, bytes.LongLength, Convert.ToHexStringLower(SHA256.HashData(bytes))));
         }
 
@@ -37,7 +38,14 @@ public static class PackStoreWriter
         }
 
         var index = new PackIndex(Data.FileFormats.Package.Current, entries);
-        File.WriteAllText(Path.Combine(folder, PackIndex.FileName), index.ToJson());
+        Replace(Path.Combine(folder, PackIndex.FileName), System.Text.Encoding.UTF8.GetBytes(index.ToJson()));
         return index;
+    }
+
+    private static void Replace(string path, byte[] bytes)
+    {
+        var written = path + ".new";
+        File.WriteAllBytes(written, bytes);
+        File.Move(written, path, overwrite: true);
     }
 }
