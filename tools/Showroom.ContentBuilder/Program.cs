@@ -4,11 +4,12 @@ using Showroom.ContentBuilder.Render;
 using Showroom.Platform.Hosting;
 
 const string Usage = """
-    Usage: Showroom.ContentBuilder render|films|narrate|pack|icon|showcase [--products DIR] [--store DIR] [--out FILE]
+    Usage: Showroom.ContentBuilder render|films|narrate|pack|icon|showcase [--products DIR] [--store DIR] [--out FILE] [--machines A,B]
       render  draws each machine's thumbnail and turntable clip into its media/ folder
               (needs a display, e.g. xvfb-run, and ffmpeg)
       films   makes each machine's film per language into content/video/films/
-              (needs a display and ffmpeg; the films are not packed)
+              (needs a display and ffmpeg; the films are not packed); --machines films only
+              those packages, so that several builders can share the machines out
       narrate speaks each tour.json into narration/*.ogg and writes tour.timeline.json
               (needs espeak-ng and ffmpeg)
       pack    turns each product folder with a package.json into a package of the folder store
@@ -27,6 +28,7 @@ var content = ContentLocator.FindContentFolder(Environment.CurrentDirectory) ?? 
 var products = Path.Combine(content, "products");
 var store = Path.Combine(content, "store");
 var icon = Path.Combine(content, "ui", "icon.png");
+HashSet<string>? machines = null;
 for (var i = 1; i < args.Length; i += 2)
 {
     switch (args[i])
@@ -40,6 +42,9 @@ for (var i = 1; i < args.Length; i += 2)
         case "--out":
             icon = Path.GetFullPath(args[i + 1]);
             break;
+        case "--machines":
+            machines = [.. args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
+            break;
         default:
             Console.Error.WriteLine($"Unknown option '{args[i]}'.");
             Console.Error.WriteLine(Usage);
@@ -50,7 +55,7 @@ for (var i = 1; i < args.Length; i += 2)
 return args[0] switch
 {
     "render" => RenderStage.Run(content, products, Console.Out, Console.Error),
-    "films" => Showroom.ContentBuilder.Films.FilmStage.Run(content, products, Console.Out, Console.Error),
+    "films" => Showroom.ContentBuilder.Films.FilmStage.Run(content, products, machines, Console.Out, Console.Error),
     "narrate" => NarrateStage.Run(products, Console.Out, Console.Error),
     "icon" => IconStage.Run(icon, Console.Out),
     "showcase" => Showroom.ContentBuilder.Showcase.ShowcaseStage.Run(content, Console.Out),

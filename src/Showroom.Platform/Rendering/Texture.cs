@@ -11,7 +11,11 @@ public sealed class Texture : GpuResource
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        // A null array converts to an empty memory, not to none: a file texture would then read as pixels.
+        if (pixels is not null)
+        {
+            Pixels = pixels;
+        }
         FilePath = filePath;
     }
 

@@ -70,7 +70,7 @@ public sealed class FilmContentTests
                 var machine = MachineDefinition.Read(folder);
                 var kind = machine.Kind.ToString().ToLowerInvariant();
                 missing.AddRange(new[] { (language.Kinds, kind), (language.Taglines, kind) }.Where(t => !t.Item1.ContainsKey(t.kind)).Select(t => $"{language.Language}: {kind}"));
-                missing.AddRange(FilmFootage.Shown(machine).Where(p => !language.Points.ContainsKey(p.Name)).Select(p => $"{language.Language}: point '{p.Name}' of {Path.GetFileName(folder)}"));
+                missing.AddRange(FilmCut.For(folder, machine).Shots.Where(s => !language.Points.ContainsKey(s.Point.Name)).Select(s => $"{language.Language}: point '{s.Point.Name}' of {Path.GetFileName(folder)}"));
             }
         }
 

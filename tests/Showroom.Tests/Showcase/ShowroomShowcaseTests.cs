@@ -56,7 +56,7 @@ public sealed class ShowroomShowcaseTests : IDisposable
         var holder = back.GetComponent<HideShowObjectController>()!;
         var logo = Part("Display/Logo").GetComponent<StateMachine>()!;
 
-        host.World.Find("Showroom/Interface")!.Transform.Find("Top Bar/Tarvo Button")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        TopBarButton("Tarvo Button").OnClick.Invoke();
         host.StepSeconds(0.3f);
         Assert.True(display.ActiveSelf);
         Assert.InRange(Lift, 0.05f, 0.95f);
@@ -96,6 +96,20 @@ public sealed class ShowroomShowcaseTests : IDisposable
         Assert.Equal(1f, Lift);
     }
 
+    [Fact]
+    public void TheShowcaseAndTheChatWhichStandInOnePlaceCloseEachOther()
+    {
+        var chat = host.World.FindObjectOfType<Showroom.Consultant.ConsultantPanel>()!;
+
+        TopBarButton("Consultant Button").OnClick.Invoke();
+        TopBarButton("Tarvo Button").OnClick.Invoke();
+        Assert.Equal((false, true), (chat.IsOpen, panel.IsOpen));
+
+        TopBarButton("Consultant Button").OnClick.Invoke();
+        Assert.Equal((true, false), (chat.IsOpen, panel.IsOpen));
+        Assert.Same(chat.m_BackButton!.GetComponent<HideShowObjectController>(), panel.m_BackButton!.BackButtonRuntimeSet!.Items.Single());
+    }
+
     public static TheoryData<Languages, bool> MarketsOfTheTable => new()
     {
         { Languages.pt_, true },
@@ -121,6 +135,8 @@ public sealed class ShowroomShowcaseTests : IDisposable
 
     /// <summary>An object of the showcase, shown or not.</summary>
     private SceneObject Part(string path) => host.World.Find(Showcase)!.Transform.Find(path)!.SceneObject;
+
+    private Button TopBarButton(string name) => host.World.Find("Showroom/Interface")!.Transform.Find($"Top Bar/{name}")!.SceneObject.GetComponent<Button>()!;
 
     private float Lift => display.GetComponent<DisplayLift>()!.Lift;
 

@@ -5,16 +5,28 @@ namespace Showroom.ContentBuilder.Films;
 
 /// <summary>
 /// Puts one language's film together with ffmpeg: the title card, then the footage with each caption laid over
-/// it in its stretch of time, faded in and out, encoded as H.264 at a low bit rate. One encoder thread and
-/// bit-exact flags make the same sources give the same bytes.
+/// it in its stretch of time, faded in and out, encoded in two passes as H.264 at the bit rate that keeps it
+/// within <see cref="MostBytes"/>; under it the parts of the tour's narration that belong to each part of the
+/// film, cut from the narration track and put end to end, as AAC. One encoder thread and bit-exact flags make
+/// the same sources give the same bytes.
 /// </summary>
 public static class FilmEncoder
 {
-    public const string BitRate = "150k";
+    /// <summary>The most a film may weigh: thirty films stay under 10 MB whatever their lengths.</summary>
+    public const int MostBytes = 320_000;
+
+    private const int AudioBitsPerSecond = 16_000;
+
+    /// <summary>What the MP4 container adds a second, measured on the films, with some room.</summary>
+    private const int ContainerBitsPerSecond = 6_000;
+
+    /// <summary>The picture's bits a second that keep a film of <paramref name="seconds"/> within <see cref="MostBytes"/>.</summary>
+    public static int VideoBitsPerSecond(double seconds, bool withSound) =>
+        (int)((MostBytes * 8 / seconds) - (withSound ? AudioBitsPerSecond : 0) - ContainerBitsPerSecond);
 
     /// <param name="captions">Each caption's raw RGBA file with the footage seconds it shows from and to.</param>
-    /// <param name="narration">The language's narration track to mix in, or null for a silent film.</param>
-    public static void Encode(string footage, string title, IReadOnlyList<(string File, double From, double To)> captions, string? narration, string output)
+    /// <param name="narration">The language's narration track of the tour, or null for a silent film.</param>
+    public static void Encode(string footage, string title, IReadOnlyList<(string File, double From, double To)> captions, string? narration, FilmCut cut, string output)
     {
         static string Number(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
         var rate = FilmPlan.FramesPerSecond.ToString(CultureInfo.InvariantCulture);
@@ -34,9 +46,10 @@ public static class FilmEncoder
             ]);
         }
 
-        if (narration is not null)
+        var parts = narration is null ? [] : cut.NarrationParts();
+        if (parts.Count > 0)
         {
-            arguments.AddRange(["-i", narration]);
+            arguments.AddRange(["-i", "file:" + narration]);
         }
 
         var graph = new List<string> { "[1:v]setsar=1[f0]" };
@@ -48,14 +61,27 @@ public static class FilmEncoder
             graph.Add($"[f{i}][c{i}]overlay=0:H-h:eof_action=pass[f{i + 1}]");
         }
 
-        var end = FilmPlan.FilmSeconds;
+        var end = cut.FilmSeconds;
         graph.Add($"[0:v]setsar=1,format=yuv420p,fade=t=in:st=0:d=0.6[t]");
         graph.Add($"[f{captions.Count}]format=yuv420p[f]");
         graph.Add($"[t][f]concat=n=2:v=1:a=0,fade=t=out:st={Number(end - 0.8)}:d=0.8[v]");
-        arguments.AddRange(["-filter_threads", "1", "-filter_complex", string.Join(';', graph), "-map", "[v]"]);
-        if (narration is not null)
+        if (parts.Count > 0)
         {
-            arguments.AddRange(["-map", $"{captions.Count + 2}:a:0", "-c:a", "aac", "-b:a", "48k", "-ac", "1", "-af", $"adelay={(int)(FilmPlan.TitleSeconds * 1000)}:all=1,apad", "-t", Number(end)]);
+            // Each part of the film carries its chapter's stretch of the narration, silence filling the rest.
+            graph.Add($"[{captions.Count + 2}:a:0]asplit={parts.Count}{string.Concat(parts.Select((_, i) => $"[n{i}]"))}");
+            for (var i = 0; i < parts.Count; i++)
+            {
+                var (from, seconds, partSeconds) = parts[i];
+                graph.Add($"[n{i}]atrim=start={Number(from)}:duration={Number(seconds)},asetpts=PTS-STARTPTS,apad=whole_dur={Number(partSeconds)}[p{i}]");
+            }
+
+            graph.Add($"{string.Concat(parts.Select((_, i) => $"[p{i}]"))}concat=n={parts.Count}:v=0:a=1,afade=t=out:st={Number(end - 0.8)}:d=0.8[a]");
+        }
+
+        arguments.AddRange(["-filter_threads", "1", "-filter_complex", string.Join(';', graph), "-map", "[v]"]);
+        if (parts.Count > 0)
+        {
+            arguments.AddRange(["-map", "[a]", "-c:a", "aac", "-b:a", AudioBitsPerSecond.ToString(CultureInfo.InvariantCulture), "-ac", "1", "-ar", "16000", "-t", Number(end)]);
         }
         else
         {
@@ -64,12 +90,24 @@ public static class FilmEncoder
 
         arguments.AddRange(
         [
-            "-c:v", "libx264", "-preset", "medium", "-threads", "1", "-b:v", BitRate, "-maxrate", "260k", "-bufsize", "520k",
+            "-c:v", "libx264", "-preset", "slow", "-tune", "animation", "-threads", "1", "-b:v", VideoBitsPerSecond(end, parts.Count > 0).ToString(CultureInfo.InvariantCulture),
             "-g", (FilmPlan.FramesPerSecond * 4).ToString(CultureInfo.InvariantCulture), "-pix_fmt", "yuv420p", "-r", rate,
-            "-movflags", "+faststart", "-map_metadata", "-1", "-fflags", "+bitexact", "-flags:v", "+bitexact", "-flags:a", "+bitexact",
-            output,
+            "-map_metadata", "-1", "-fflags", "+bitexact", "-flags:v", "+bitexact", "-flags:a", "+bitexact",
         ]);
-        Run(arguments, output);
+
+        // Two passes: the first measures where the picture needs its bits (the turn far more than the held
+        // points), so that the second spends the film's few bits there and the size comes out as asked.
+        var passes = Directory.CreateTempSubdirectory("showroom-film-pass-");
+        try
+        {
+            var log = Path.Combine(passes.FullName, "x264");
+            Run([.. arguments, "-pass", "1", "-passlogfile", log, "-f", "null", "-"], output);
+            Run([.. arguments, "-pass", "2", "-passlogfile", log, "-movflags", "+faststart", output], output);
+        }
+        finally
+        {
+            passes.Delete(recursive: true);
+        }
     }
 
     private static void Run(IReadOnlyList<string> arguments, string output)

@@ -5,19 +5,15 @@ using Showroom.ContentBuilder.Render;
 namespace Showroom.ContentBuilder.Films;
 
 /// <summary>
-/// Films a machine once for all its languages: a full turn on the stage from the stage's framing, then the first
-/// points after its overview, each reached by an eased camera move and held while the camera eases closer. The
+/// Films a machine once for all its languages, as its cut says: a full turn on the stage from the stage's framing,
+/// then the cut's points, each reached by an eased camera move and held while the camera eases closer. The
 /// footage is kept near-lossless in a working file, over which each language's cards are laid.
 /// </summary>
 public static class FilmFootage
 {
     private const float PointFieldOfView = 40f;
 
-    /// <summary>The points a film shows: those after the overview, at most <see cref="FilmPlan.Points"/>.</summary>
-    public static IReadOnlyList<PointDefinition> Shown(MachineDefinition machine) =>
-        [.. machine.Points.Skip(1).Take(FilmPlan.Points)];
-
-    public static void Record(Studio studio, string folder, MachineDefinition machine, string footagePath)
+    public static void Record(Studio studio, string folder, FilmCut cut, string footagePath)
     {
         var (product, package) = studio.Place(folder);
         studio.Frame(product);
@@ -31,7 +27,7 @@ public static class FilmFootage
             ["-an", "-c:v", "libx264", "-preset", "ultrafast", "-crf", "6", "-threads", "1", "-pix_fmt", "yuv444p"]);
         void Capture() => encoder.Write(ScreenFrames.Read(FilmPlan.Width, FilmPlan.Height));
 
-        var turn = FilmPlan.Frames(FilmPlan.TurntableSeconds);
+        var turn = FilmPlan.Frames(cut.TurntableSeconds);
         for (var frame = 0; frame < turn; frame++)
         {
             // An eased full turn: the machine settles back where it began before the points.
@@ -42,11 +38,11 @@ public static class FilmFootage
 
         product.Transform.LocalEulerAngles = new Vector3(0, StartAngle, 0);
         var from = framing;
-        foreach (var point in Shown(machine))
+        foreach (var (point, seconds, _) in cut.Shots)
         {
             var position = product.Transform.TransformPoint(Vector(point.Camera));
             var target = product.Transform.TransformPoint(Vector(point.Marker));
-            var frames = FilmPlan.Frames(FilmPlan.PointSeconds);
+            var frames = FilmPlan.Frames(seconds);
             var move = FilmPlan.Frames(FilmPlan.MoveSeconds);
             for (var frame = 0; frame < frames; frame++)
             {

@@ -1,8 +1,8 @@
 namespace Showroom.ContentBuilder.Films;
 
 /// <summary>
-/// The shape of every product film: a title card, then the machine turning on the stage, then a few of its
-/// points seen from their cameras, each under a caption. Times are seconds of the footage after the card.
+/// What every product film shares: its picture, the title card's length, the camera's move to each point, and
+/// the fixed cut of a machine without a tour (<see cref="FilmCut"/> cuts each machine's film).
 /// </summary>
 public static class FilmPlan
 {
@@ -15,10 +15,6 @@ public static class FilmPlan
     public const double MoveSeconds = 1.2;
     public const int Points = 3;
     public const int CaptionHeight = 132;
-
-    public static double FootageSeconds => TurntableSeconds + (Points * PointSeconds);
-
-    public static double FilmSeconds => TitleSeconds + FootageSeconds;
 
     public static int Frames(double seconds) => (int)Math.Round(seconds * FramesPerSecond);
 

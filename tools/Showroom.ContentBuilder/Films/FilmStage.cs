@@ -9,11 +9,13 @@ namespace Showroom.ContentBuilder.Films;
 /// The <c>films</c> stage: for every machine, one film per language of the markets that offer it (markets that
 /// share a language share its film), into <c>content/video/films/</c>. Each machine is filmed once; each
 /// language's cards are drawn over that footage. The films are not packed: the app reads them from its video folder.
-/// A language's narration (<c>content/audio/narration/&lt;package&gt;-&lt;language&gt;.ogg</c>) is mixed in where it exists.
+/// A machine with a tour is cut to its chapters, with the language's narration of the tour
+/// (<c>narration/&lt;language&gt;.ogg</c> in the product folder) under it.
 /// </summary>
 public static class FilmStage
 {
-    public static int Run(string content, string productsFolder, TextWriter output, TextWriter errors)
+    /// <param name="only">The packages to film; null for every machine.</param>
+    public static int Run(string content, string productsFolder, IReadOnlySet<string>? only, TextWriter output, TextWriter errors)
     {
         var languages = FilmTexts.Read(Path.Combine(content, "video", "films.json"));
         var offered = OfferedPackages(Path.Combine(content, "localization", "table.json"));
@@ -34,21 +36,25 @@ public static class FilmStage
             {
                 var package = Path.GetFileName(folder);
                 var filmed = languages.Where(l => l.Markets.Any(m => offered.Contains((m, package)))).ToList();
-                if (filmed.Count == 0)
+                if (filmed.Count == 0 || (only is not null && !only.Contains(package)))
                 {
                     continue;
                 }
 
                 var machine = MachineDefinition.Read(folder);
+                var cut = FilmCut.For(folder, machine);
                 var footage = Path.Combine(work, package + ".mkv");
-                FilmFootage.Record(studio, folder, machine, footage);
-                var jobs = filmed.Select(language => (language, Parts: Cards(cards, machine, package, language, work))).ToList();
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                FilmFootage.Record(studio, folder, cut, footage);
+                var filming = clock.Elapsed;
+                var jobs = filmed.Select(language => (language, Parts: Cards(cards, machine, cut, package, language, work))).ToList();
                 Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = 4 }, job =>
                 {
                     var film = Path.Combine(content, "video", FilmPlan.FileName(package, job.language.Language));
-                    var narration = Path.Combine(content, "audio", "narration", $"{package}-{job.language.Language}.ogg");
-                    FilmEncoder.Encode(footage, job.Parts.Title, job.Parts.Captions, File.Exists(narration) ? narration : null, film);
+                    var narration = Path.Combine(folder, "narration", job.language.Language + ".ogg");
+                    FilmEncoder.Encode(footage, job.Parts.Title, job.Parts.Captions, cut.IsNarrated && File.Exists(narration) ? narration : null, cut, film);
                 });
+                output.WriteLine($"{package}: {cut.FilmSeconds:0.#} s, {cut.Shots.Count} points; filmed in {filming.TotalSeconds:0} s, encoded in {(clock.Elapsed - filming).TotalSeconds:0} s");
                 foreach (var (language, _) in jobs)
                 {
                     var film = Path.Combine(content, "video", FilmPlan.FileName(package, language.Language));
@@ -72,7 +78,7 @@ public static class FilmStage
     }
 
     /// <summary>The title card and the captions of one language's film, written as raw RGBA files in the working folder.</summary>
-    private static (string Title, List<(string File, double From, double To)> Captions) Cards(FilmCards cards, MachineDefinition machine, string package, FilmTexts language, string work)
+    private static (string Title, List<(string File, double From, double To)> Captions) Cards(FilmCards cards, MachineDefinition machine, FilmCut cut, string package, FilmTexts language, string work)
     {
         var kind = machine.Kind.ToString().ToLowerInvariant();
         var name = NameOf(machine);
@@ -84,14 +90,13 @@ public static class FilmStage
         var captions = new List<(string, double, double)>();
         var turntable = Path.Combine(work, $"{package}-{language.Language}-0.rgba");
         File.WriteAllBytes(turntable, cards.Caption(name));
-        captions.Add((turntable, 0.5, FilmPlan.TurntableSeconds - 0.3));
-        var points = FilmFootage.Shown(machine);
-        for (var i = 0; i < points.Count; i++)
+        captions.Add((turntable, 0.5, cut.TurntableSeconds - 0.3));
+        for (var i = 0; i < cut.Shots.Count; i++)
         {
             var file = Path.Combine(work, $"{package}-{language.Language}-{i + 1}.rgba");
-            File.WriteAllBytes(file, cards.Caption(FilmTexts.Of(language.Points, points[i].Name, language.Language, "point")));
-            var from = FilmPlan.TurntableSeconds + (i * FilmPlan.PointSeconds);
-            captions.Add((file, from + FilmPlan.MoveSeconds, from + FilmPlan.PointSeconds - 0.2));
+            File.WriteAllBytes(file, cards.Caption(FilmTexts.Of(language.Points, cut.Shots[i].Point.Name, language.Language, "point")));
+            var from = cut.ShotStart(i) - FilmPlan.TitleSeconds;
+            captions.Add((file, from + FilmPlan.MoveSeconds, from + cut.Shots[i].Seconds - 0.2));
         }
 
         return (title, captions);

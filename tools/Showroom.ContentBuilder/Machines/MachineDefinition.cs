@@ -24,7 +24,7 @@ public sealed class MachineDefinition
 
     public MachineKind Kind { get; init; }
 
-    /// <summary>Capitals, digits and spaces: the model name and its figure in the market's units ("VANTA 240 CV").</summary>
+    /// <summary>The model name and its figure in the market's units ("VANTA 240 CV"), set in the showroom's bold face.</summary>
     public string Decal { get; init; } = "";
 
     /// <summary>The graph file for the template's state machine, relative to the content folder.</summary>
@@ -35,6 +35,12 @@ public sealed class MachineDefinition
 
     /// <summary>The overall size against the kind's usual machine.</summary>
     public float Scale { get; init; } = 1f;
+
+    /// <summary>
+    /// Which body of its kind the machine has, where a kind has more than one: tractors "rowcrop" (the default) or
+    /// "utility"; harvesters "walker" (the default) or "rotary".
+    /// </summary>
+    public string Body { get; init; } = "";
 
     /// <summary>Harvester headers: "reel", "draper" or "corn".</summary>
     public string Header { get; init; } = "reel";
@@ -68,7 +74,11 @@ public sealed class MachineDefinition
             throw new InvalidDataException($"{path}: a machine has three to six interaction points; this one has {definition.Points.Count}");
         }
 
-        Models.DecalFont.Check(definition.Decal, path);
+        if (string.IsNullOrWhiteSpace(definition.Decal) || definition.Decal.Length > 24)
+        {
+            throw new InvalidDataException($"{path}: the decal is the model's name and figure in one to 24 characters (\"VANTA 240 CV\"); found \"{definition.Decal}\"");
+        }
+
         return definition;
     }
 }

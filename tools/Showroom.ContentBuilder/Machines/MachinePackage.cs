@@ -19,6 +19,7 @@ public static class MachinePackage
         var definition = MachineDefinition.Read(folder);
         var name = package.Manifest.Name;
         var (model, extra) = Build(definition);
+        PointSubjects.Check(definition, model, extra, Path.Combine(folder, MachineDefinition.FileName));
         var (modelFile, extraFile, markerFile) = ($"models/{name}.model", $"models/{name}-extra.model", "models/marker.model");
         package.Add(modelFile, name + "-model", "model", Baked(model, name + "-model"));
         package.Add(extraFile, name + "-extra", "model", Baked(extra, name + "-extra"));

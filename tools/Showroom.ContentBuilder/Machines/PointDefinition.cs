@@ -13,6 +13,12 @@ public sealed class PointDefinition
 
     public float[] Camera { get; init; } = [0, 0, 0];
 
+    /// <summary>
+    /// The node of the machine's model or extra parts that the point is about ("Engine", "Boom"), whose bounds its
+    /// camera frames; empty for a point about the whole machine.
+    /// </summary>
+    public string Subject { get; init; } = "";
+
     public bool ShowExtra { get; init; }
 
     public string Animation { get; init; } = "";

@@ -37,19 +37,20 @@ public static class GlbWriter
         }
 
         var scene = model.UseScene("Scene");
+        var decals = new Dictionary<DecalPicture, Material>();
         foreach (var child in root.Children)
         {
-            Add(model, materials, scene.CreateNode(child.Name), child);
+            Add(model, materials, decals, scene.CreateNode(child.Name), child);
         }
 
         return [.. model.WriteGLB()];
     }
 
-    private static void Add(ModelRoot model, Dictionary<Finish, Material> materials, Node node, ModelNode source)
+    private static void Add(ModelRoot model, Dictionary<Finish, Material> materials, Dictionary<DecalPicture, Material> decals, Node node, ModelNode source)
     {
         node.LocalTransform = new AffineTransform(Vector3.One, source.Orientation, source.Position);
         var shapes = source.Shapes.ToList();
-        if (shapes.Count > 0)
+        if (shapes.Count > 0 || source.Decals.Count > 0)
         {
             var mesh = model.CreateMesh(source.Name);
             foreach (var (finish, shape) in shapes)
@@ -61,13 +62,49 @@ public static class GlbWriter
                 primitive.Material = materials[finish];
             }
 
+            foreach (var (picture, size, placement) in source.Decals)
+            {
+                AddDecal(model, mesh, decals.TryGetValue(picture, out var known) ? known : decals[picture] = DecalMaterial(model, picture), size, placement);
+            }
+
             node.Mesh = mesh;
         }
 
         foreach (var child in source.Children)
         {
-            Add(model, materials, node.CreateNode(child.Name), child);
+            Add(model, materials, decals, node.CreateNode(child.Name), child);
         }
+    }
+
+    private static Material DecalMaterial(ModelRoot model, DecalPicture picture)
+    {
+        var material = model.CreateMaterial("Decal " + picture.Text);
+        material.InitializePBRMetallicRoughness();
+        var image = model.CreateImage(picture.Text);
+        image.Content = new MemoryImage(picture.Png);
+        var baseColour = material.FindChannel("BaseColor")!.Value;
+        baseColour.Color = Vector4.One;
+        baseColour.SetTexture(0, image);
+        material.FindChannel("MetallicRoughness")!.Value.SetFactor("MetallicFactor", 0.1f);
+        material.FindChannel("MetallicRoughness")!.Value.SetFactor("RoughnessFactor", 0.4f);
+        return material;
+    }
+
+    /// <summary>A quad in the placement's XY plane facing +Z, the picture upright on it.</summary>
+    private static void AddDecal(ModelRoot model, Mesh mesh, Material material, Vector2 size, Matrix4x4 placement)
+    {
+        var (x, y) = (size.X / 2, size.Y / 2);
+        Vector3[] corners = [new(-x, -y, 0), new(x, -y, 0), new(x, y, 0), new(-x, y, 0)];
+        var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, placement));
+        var primitive = mesh.CreatePrimitive();
+        primitive.SetVertexAccessor("POSITION", Vertices(model, [.. corners.Select(c => Vector3.Transform(c, placement))]));
+        primitive.SetVertexAccessor("NORMAL", Vertices(model, [normal, normal, normal, normal]));
+        var uvs = new Vector2[] { new(0, 1), new(1, 1), new(1, 0), new(0, 0) };
+        var accessor = model.CreateAccessor();
+        accessor.SetVertexData(model.UseBufferView(MemoryMarshal.AsBytes(uvs.AsSpan()).ToArray()), 0, uvs.Length, new AttributeFormat(DimensionType.VEC2, EncodingType.FLOAT, false));
+        primitive.SetVertexAccessor("TEXCOORD_0", accessor);
+        primitive.SetIndexAccessor(Indices(model, [0, 1, 2, 0, 2, 3]));
+        primitive.Material = material;
     }
 
     private static Accessor Vertices(ModelRoot model, Vector3[] data)

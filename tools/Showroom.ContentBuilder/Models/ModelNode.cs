@@ -16,6 +16,9 @@ public sealed class ModelNode(string name)
 
     public List<ModelNode> Children { get; } = [];
 
+    /// <summary>Pictures on flat quads: each quad lies in its placement's XY plane, facing +Z, centred, <c>Size</c> metres across and high.</summary>
+    public List<(DecalPicture Picture, Vector2 Size, Matrix4x4 Placement)> Decals { get; } = [];
+
     public IEnumerable<(Finish Finish, Shape Shape)> Shapes => shapes.Where(s => !s.Value.IsEmpty).Select(s => (s.Key, s.Value));
 
     /// <summary>The shape of this node in <paramref name="finish"/>, to add primitives to.</summary>

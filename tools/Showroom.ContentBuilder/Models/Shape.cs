@@ -82,6 +82,139 @@ public sealed class Shape
         return this;
     }
 
+    /// <summary>
+    /// A box with all twelve edges cut at 45° by <paramref name="bevel"/>, so that light catches its edges the way
+    /// it does on pressed panels.
+    /// </summary>
+    public Shape Chamfered(Vector3 size, float bevel, Matrix4x4 placement)
+    {
+        var h = size / 2;
+        var b = MathF.Min(bevel, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.95f);
+        return Loft([Octagon(h.X - b, h.Z - b, b, -h.Y), Octagon(h.X, h.Z, b, -h.Y + b), Octagon(h.X, h.Z, b, h.Y - b), Octagon(h.X - b, h.Z - b, b, h.Y)], false, placement);
+    }
+
+    /// <summary>
+    /// A solid of revolution about X: each (x, radius) of <paramref name="profile"/> becomes a ring. The profile runs
+    /// with the solid on its right (x to the right, radius up), so that its left is outside; a profile that ends
+    /// where it starts is a closed ring (a torus, a rim), any other is closed flat at both ends. Tyres, rims, tanks, domes.
+    /// </summary>
+    public Shape Lathe(IReadOnlyList<Vector2> profile, int segments, bool smooth, Matrix4x4 placement)
+    {
+        var closed = Vector2.DistanceSquared(profile[0], profile[^1]) < 1e-12f;
+        var rings = profile.Take(closed ? profile.Count - 1 : profile.Count).Select(p =>
+        {
+            var ring = new Vector3[segments];
+            for (var i = 0; i < segments; i++)
+            {
+                var angle = MathF.Tau * i / segments;
+                ring[i] = new Vector3(p.X, MathF.Cos(angle) * p.Y, MathF.Sin(angle) * p.Y);
+            }
+
+            return ring;
+        }).ToList();
+        if (closed)
+        {
+            rings.Add(rings[0]);
+        }
+
+        return Loft(rings, smooth, placement, byWinding: true, capped: !closed);
+    }
+
+    /// <summary>
+    /// Rings of the same number of corners joined in order: each pair by quads facing away from the pair's middle
+    /// (or, <paramref name="byWinding"/>, outward for rings that turn the way a lathe's do), the first and last
+    /// rings closed by flat caps when <paramref name="capped"/>. <paramref name="smooth"/> gives each corner the mean
+    /// normal of the faces round it (round parts); otherwise every face is flat (pressed and cast parts).
+    /// </summary>
+    public Shape Loft(IReadOnlyList<Vector3[]> rings, bool smooth, Matrix4x4 placement, bool byWinding = false, bool capped = true)
+    {
+        var count = rings[0].Length;
+        var centres = rings.Select(r => r.Aggregate(Vector3.Zero, (s, p) => s + p) / r.Length).ToArray();
+        var faces = new Vector3[rings.Count - 1, count];
+        for (var r = 0; r + 1 < rings.Count; r++)
+        {
+            var inside = (centres[r] + centres[r + 1]) / 2;
+            for (var i = 0; i < count; i++)
+            {
+                var j = (i + 1) % count;
+                var (a, b, c, d) = (rings[r][i], rings[r + 1][i], rings[r + 1][j], rings[r][j]);
+                var normal = Vector3.Cross(c - a, d - b);
+                if (normal.LengthSquared() < 1e-14f)
+                {
+                    continue;
+                }
+
+                normal = Vector3.Normalize(normal);
+                faces[r, i] = byWinding ? -normal : Vector3.Dot(normal, ((a + b + c + d) / 4) - inside) < 0 ? -normal : normal;
+            }
+        }
+
+        for (var r = 0; r + 1 < rings.Count; r++)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (faces[r, i] == Vector3.Zero)
+                {
+                    continue;
+                }
+
+                var j = (i + 1) % count;
+                Vector3[] corners = [rings[r][i], rings[r + 1][i], rings[r + 1][j], rings[r][j]];
+                Vector3[] cornerNormals = smooth
+                    ? [Corner(faces, r, i), Corner(faces, r + 1, i), Corner(faces, r + 1, j), Corner(faces, r, j)]
+                    : [faces[r, i], faces[r, i], faces[r, i], faces[r, i]];
+                var winding = Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]) + Vector3.Cross(corners[2] - corners[0], corners[3] - corners[0]);
+                Emit(placement, corners, cornerNormals, Vector3.Dot(winding, faces[r, i]) < 0);
+            }
+        }
+
+        if (capped)
+        {
+            var middle = centres.Aggregate(Vector3.Zero, (s, p) => s + p) / centres.Length;
+            Cap(placement, rings[0], byWinding ? middle : centres[1]);
+            Cap(placement, rings[^1], byWinding ? middle : centres[^2]);
+        }
+
+        return this;
+    }
+
+    /// <summary>An octagon in a plane of constant y: a rectangle of half sizes (x, z) with its corners cut by <paramref name="cut"/>.</summary>
+    private static Vector3[] Octagon(float x, float z, float cut, float y) =>
+    [
+        new(-x + cut, y, -z), new(x - cut, y, -z), new(x, y, -z + cut), new(x, y, z - cut),
+        new(x - cut, y, z), new(-x + cut, y, z), new(-x, y, z - cut), new(-x, y, -z + cut),
+    ];
+
+    /// <summary>The mean of the normals of the up to four faces of a loft that meet at corner <paramref name="i"/> of ring <paramref name="r"/>.</summary>
+    private static Vector3 Corner(Vector3[,] faces, int r, int i)
+    {
+        var (bands, count) = (faces.GetLength(0), faces.GetLength(1));
+        var sum = Vector3.Zero;
+        foreach (var band in new[] { r - 1, r })
+        {
+            if (band >= 0 && band < bands)
+            {
+                sum += faces[band, i] + faces[band, (i + count - 1) % count];
+            }
+        }
+
+        return sum == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(sum);
+    }
+
+    private void Cap(Matrix4x4 placement, Vector3[] ring, Vector3 inside)
+    {
+        var area = Vector3.Zero;
+        for (var i = 1; i + 1 < ring.Length; i++)
+        {
+            area += Vector3.Cross(ring[i] - ring[0], ring[i + 1] - ring[0]);
+        }
+
+        if (area.LengthSquared() > 1e-12f)
+        {
+            Polygon(placement, ring, inside);
+        }
+    }
+
     /// <summary>Two rings of corners joined into a closed convex solid: both ends as polygons, the sides as quads.</summary>
     private Shape Hull(Vector3[] a, Vector3[] b, Matrix4x4 placement)
     {
