@@ -140,6 +140,7 @@ public sealed class ToastNotice : Behaviour
         telling = told;
         started = false;
         ShownKey = told.Key;
+        Log.Info($"Notice: {told.Text}");
         if (Exists(m_Message))
         {
             m_Message.Text = told.Text;
