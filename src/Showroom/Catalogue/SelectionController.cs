@@ -597,7 +597,8 @@ public sealed class SelectionController : Behaviour
         }
         else
         {
-            notice.Offer(m_DownloadedKey, name, m_ShowOnStageKey, () => ShowOnStage(id));
+            // Withdrawn once the machine is picked, whichever way.
+            notice.Offer(m_DownloadedKey, name, m_ShowOnStageKey, () => ShowOnStage(id), () => wanted is null || !wanted.Is(id, LocalizationManager.GetProduct(id)));
         }
     }
 

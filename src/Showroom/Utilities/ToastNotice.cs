@@ -12,7 +12,8 @@ namespace Showroom.Utilities;
 /// one of the same topic instead of waiting behind it (by default the topic is the text, so a text is never queued
 /// twice; a switch that tells its new state names one topic for all its states, so its notice never tells a
 /// state that is over). A notice with an action (a button that offers the next step) stays longer ("ShowLong");
-/// pressing the button runs the action and fades the notice out ("Hide").
+/// pressing the button runs the action and fades the notice out ("Hide"), and so does the offer's end: an offer
+/// whose step the visitor took another way is withdrawn, and one still waiting then is dropped.
 /// </summary>
 public sealed class ToastNotice : Behaviour
 {
@@ -51,8 +52,12 @@ public sealed class ToastNotice : Behaviour
     /// <summary>Tells the key's text with <paramref name="name"/> where it has "{0}".</summary>
     public void ShowNaming(string key, string name) => Post(new Told(key, Named(key, name), null, null));
 
-    /// <summary>Tells the key's text with <paramref name="name"/> and offers the action whose caption is <paramref name="actionKey"/>'s text.</summary>
-    public void Offer(string key, string name, string actionKey, Action action) => Post(new Told(key, Named(key, name), Wording(actionKey), action));
+    /// <summary>
+    /// Tells the key's text with <paramref name="name"/> and offers the action whose caption is <paramref name="actionKey"/>'s
+    /// text, for as long as <paramref name="stillOffered"/> holds.
+    /// </summary>
+    public void Offer(string key, string name, string actionKey, Action action, Func<bool> stillOffered) =>
+        Post(new Told(key, Named(key, name), Wording(actionKey), action) { StillOffered = stillOffered });
 
     /// <summary>Runs the action of the notice being told and lets the notice go; bound to the action's button.</summary>
     public void TakeAction()
@@ -62,9 +67,7 @@ public sealed class ToastNotice : Behaviour
             return;
         }
 
-        telling = telling with { Action = null };
-        m_Machine?.SetTrigger("Hide");
-        SetActionShown(null);
+        LetGo();
         action();
     }
 
@@ -78,6 +81,11 @@ public sealed class ToastNotice : Behaviour
             telling = null;
             TellNext();
             return;
+        }
+
+        if (telling.StillOffered?.Invoke() == false)
+        {
+            LetGo();
         }
 
         var resting = m_Machine.GetCurrentState(0).IsName("Rest") && !m_Machine.IsInTransition(0);
@@ -127,12 +135,21 @@ public sealed class ToastNotice : Behaviour
 
     private void TellNext()
     {
+        waiting.RemoveAll(t => t.StillOffered?.Invoke() == false);
         if (waiting.Count > 0)
         {
             var next = waiting[0];
             waiting.RemoveAt(0);
             Tell(next);
         }
+    }
+
+    /// <summary>The notice being told fades out now, its offer gone.</summary>
+    private void LetGo()
+    {
+        telling = telling! with { Action = null, ActionCaption = null, StillOffered = null };
+        m_Machine?.SetTrigger("Hide");
+        SetActionShown(null);
     }
 
     private void Tell(Told told)
@@ -182,5 +199,7 @@ public sealed class ToastNotice : Behaviour
     private sealed record Told(string Key, string Text, string? ActionCaption, Action? Action)
     {
         public string Topic { get; init; } = Text;
+
+        public Func<bool>? StillOffered { get; init; }
     }
 }

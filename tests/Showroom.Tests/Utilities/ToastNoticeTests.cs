@@ -77,7 +77,7 @@ public sealed class ToastNoticeTests : IDisposable
     public void AnOfferShowsItsButtonStaysLongerAndItsActionRunsOnceAndLetsTheNoticeGo()
     {
         var taken = 0;
-        notice.Offer("{0} downloaded", "Fensa 9", "Show on stage", () => taken++);
+        notice.Offer("{0} downloaded", "Fensa 9", "Show on stage", () => taken++, () => true);
         host.Step();
         Assert.Equal("Fensa 9 downloaded", notice.m_Message!.Text);
         Assert.True(action.ActiveSelf);
@@ -94,6 +94,26 @@ public sealed class ToastNoticeTests : IDisposable
         Assert.False(content.ActiveSelf);
         Assert.False(action.ActiveSelf);
         Assert.Equal(700, notice.m_Message.GetComponent<RectTransform>()!.SizeDelta.X);
+    }
+
+    [Fact]
+    public void AnOfferWhoseStepWasTakenAnotherWayIsWithdrawnAndOneWaitingThenIsDropped()
+    {
+        var fensaOffered = true;
+        var soloOffered = true;
+        notice.Offer("{0} downloaded", "Fensa 9", "Show on stage", () => { }, () => fensaOffered);
+        notice.Offer("{0} downloaded", "Solo 110", "Show on stage", () => { }, () => soloOffered);
+        notice.Show("motion");
+        host.StepSeconds(1);
+
+        fensaOffered = false;
+        soloOffered = false;
+        host.StepSeconds(0.5);
+        Assert.False(action.ActiveSelf);
+
+        host.StepSeconds(0.5);
+        Assert.Equal("motion", notice.Telling);
+        Assert.Empty(notice.Waiting);
     }
 
     /// <summary>Runs the posts, then frames until the notice rests, and lists each text with the seconds its notice showed.</summary>
