@@ -13,7 +13,9 @@ namespace Showroom.Utilities;
 /// twice; a switch that tells its new state names one topic for all its states, so its notice never tells a
 /// state that is over). A notice with an action (a button that offers the next step) stays longer ("ShowLong");
 /// pressing the button runs the action and fades the notice out ("Hide"), and so does the offer's end: an offer
-/// whose step the visitor took another way is withdrawn, and one still waiting then is dropped.
+/// whose step the visitor took another way is withdrawn, and one still waiting then is dropped. While the card it
+/// gives way to is up (the failure card, which stands in the same place) it tells nothing: the notice on show goes
+/// and is told again from its start once the card has gone.
 /// </summary>
 public sealed class ToastNotice : Behaviour
 {
@@ -25,6 +27,9 @@ public sealed class ToastNotice : Behaviour
     public Button? m_Action;
 
     public Label? m_ActionCaption;
+
+    /// <summary>A card in the notice's place: while it is shown, notices wait.</summary>
+    public SceneObject? m_GivesWayTo;
 
     /// <summary>How much narrower the message gets while the action's button is shown beside it.</summary>
     public float m_ActionWidth = 232f;
@@ -75,6 +80,19 @@ public sealed class ToastNotice : Behaviour
 
     protected override void Update()
     {
+        if (GivingWay)
+        {
+            if (telling is not null)
+            {
+                waiting.Insert(0, telling);
+                telling = null;
+                SetActionShown(null);
+                m_Machine?.SetTrigger("Hide");
+            }
+
+            return;
+        }
+
         if (telling is null || !Exists(m_Machine) || m_Machine.PlayingGraph is null)
         {
             // Without a graph to play there is nothing to wait for: the next text follows at once.
@@ -101,6 +119,8 @@ public sealed class ToastNotice : Behaviour
         }
     }
 
+    private bool GivingWay => Exists(m_GivesWayTo) && m_GivesWayTo.ActiveInHierarchy;
+
     private static string Wording(string key) => LocalizationManager.Get(key) is { Length: > 0 } text ? text : key;
 
     private static string Named(string key, string name) => Wording(key).Replace("{0}", name, StringComparison.Ordinal);
@@ -123,7 +143,7 @@ public sealed class ToastNotice : Behaviour
         {
             waiting[queued] = told;
         }
-        else if (telling is null)
+        else if (telling is null && !GivingWay)
         {
             Tell(told);
         }

@@ -116,6 +116,31 @@ public sealed class ToastNoticeTests : IDisposable
         Assert.Empty(notice.Waiting);
     }
 
+    [Fact]
+    public void WhileTheCardItGivesWayToIsUpNothingIsToldAndTheNoticeItInterruptedIsToldAgainAfter()
+    {
+        var card = new SceneObject("Failure Card");
+        card.SetActive(false);
+        host.World.Add(card);
+        notice.m_GivesWayTo = card;
+        notice.Show("first");
+        host.StepSeconds(1);
+        Assert.True(content.ActiveSelf);
+
+        card.SetActive(true);
+        host.Step();
+        notice.Show("second");
+        host.StepSeconds(1);
+        Assert.False(content.ActiveSelf);
+        Assert.Null(notice.Telling);
+
+        card.SetActive(false);
+        var told = Watch(() => { });
+
+        Assert.Equal(["first", "second"], told.Select(t => t.Text));
+        Assert.All(told, t => Assert.InRange(t.Seconds, 2.9, 3.2));
+    }
+
     /// <summary>Runs the posts, then frames until the notice rests, and lists each text with the seconds its notice showed.</summary>
     private List<(string Text, double Seconds)> Watch(Action post)
     {
