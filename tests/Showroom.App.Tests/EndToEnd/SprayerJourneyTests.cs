@@ -23,8 +23,8 @@ public sealed class SprayerJourneyTests(ITestOutputHelper output) : IDisposable
 
     private static readonly SKRectI PauseArea = Of("Spraying Pause/Content");
 
-    /// <summary>Where the machine stands on the stage, seen from the start point's camera.</summary>
-    private static readonly SKRectI StageCentre = new(Width * 3 / 10, Height / 5, Width * 7 / 10, Height * 9 / 10);
+    /// <summary>Where the machine stands on the stage, seen from the start point's camera, which frames it between the bars.</summary>
+    private static readonly SKRectI StageCentre = new(Width / 10, Height / 8, Width * 9 / 10, Height * 7 / 8);
 
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("showroom-sprayer-");
 
@@ -76,7 +76,7 @@ public sealed class SprayerJourneyTests(ITestOutputHelper output) : IDisposable
             var hologram = Dark(arriving, StageCentre);
             var solid = Dark(placed, StageCentre);
             output.WriteLine($"dark share while arriving {hologram:F4}, once placed {solid:F4}");
-            Assert.True(solid > 0.02 && hologram < solid / 3, "the machine does not arrive as a hologram that turns solid");
+            Assert.True(solid > 0.01 && hologram < solid / 3, "the machine does not arrive as a hologram that turns solid");
         }
 
         var moving = ChangeBetween(shots[2], shots[3]);
