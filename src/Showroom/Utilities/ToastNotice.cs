@@ -13,9 +13,8 @@ namespace Showroom.Utilities;
 /// twice; a switch that tells its new state names one topic for all its states, so its notice never tells a
 /// state that is over). A notice with an action (a button that offers the next step) stays longer ("ShowLong");
 /// pressing the button runs the action and fades the notice out ("Hide"), and so does the offer's end: an offer
-/// whose step the visitor took another way is withdrawn, and one still waiting then is dropped. While the card it
-/// gives way to is up (the failure card, which stands in the same place) it tells nothing: the notice on show goes
-/// and is told again from its start once the card has gone.
+/// whose step the visitor took another way is withdrawn, and one still waiting then is dropped. While the card that
+/// shares its place is up (the failure card) the notice stands above it.
 /// </summary>
 public sealed class ToastNotice : Behaviour
 {
@@ -28,8 +27,10 @@ public sealed class ToastNotice : Behaviour
 
     public Label? m_ActionCaption;
 
-    /// <summary>A card in the notice's place: while it is shown, notices wait.</summary>
-    public SceneObject? m_GivesWayTo;
+    /// <summary>A card in the notice's place: while it is shown, the notice stands <see cref="m_RaiseBy"/> higher.</summary>
+    public SceneObject? m_SharesPlaceWith;
+
+    public float m_RaiseBy = 200f;
 
     /// <summary>How much narrower the message gets while the action's button is shown beside it.</summary>
     public float m_ActionWidth = 232f;
@@ -38,6 +39,7 @@ public sealed class ToastNotice : Behaviour
     private Told? telling;
     private bool started;
     private float messageWidth = -1f;
+    private float? placeY;
 
     /// <summary>The key of the text told last; empty before the first.</summary>
     public string ShownKey { get; private set; } = "";
@@ -80,19 +82,7 @@ public sealed class ToastNotice : Behaviour
 
     protected override void Update()
     {
-        if (GivingWay)
-        {
-            if (telling is not null)
-            {
-                waiting.Insert(0, telling);
-                telling = null;
-                SetActionShown(null);
-                m_Machine?.SetTrigger("Hide");
-            }
-
-            return;
-        }
-
+        StandClearOfTheCard();
         if (telling is null || !Exists(m_Machine) || m_Machine.PlayingGraph is null)
         {
             // Without a graph to play there is nothing to wait for: the next text follows at once.
@@ -119,7 +109,20 @@ public sealed class ToastNotice : Behaviour
         }
     }
 
-    private bool GivingWay => Exists(m_GivesWayTo) && m_GivesWayTo.ActiveInHierarchy;
+    private void StandClearOfTheCard()
+    {
+        if (GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        placeY ??= rect.AnchoredPosition.Y;
+        var y = Exists(m_SharesPlaceWith) && m_SharesPlaceWith.ActiveInHierarchy ? placeY.Value - m_RaiseBy : placeY.Value;
+        if (rect.AnchoredPosition.Y != y)
+        {
+            rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, y);
+        }
+    }
 
     private static string Wording(string key) => LocalizationManager.Get(key) is { Length: > 0 } text ? text : key;
 
@@ -143,7 +146,7 @@ public sealed class ToastNotice : Behaviour
         {
             waiting[queued] = told;
         }
-        else if (telling is null && !GivingWay)
+        else if (telling is null)
         {
             Tell(told);
         }

@@ -38,13 +38,14 @@ public sealed class NoticeQueueTests : IDisposable
     public void DuringAMarketSwitchTheDownloadsAndTheMotionModeAreToldInTurnNeverTwoAtOnce()
     {
         Assert.Single(showroom.World.FindObjectsOfType<ToastNotice>(includeInactive: true));
-        Run($"""
+        Run("""
             click @"Top Bar/Machines Button"
             wait 1s
-            click @"{SoloDownload}"
-            wait 2 frames
             """);
         showroom.World.FindObjectOfType<LocalizationManager>()!.ChangeLanguage(LocalizationManager.Languages.es_);
+
+        // The Solo's download from its card, in the new market, while the market's start machine downloads.
+        Interface(SoloDownload).Transform.Parent!.SceneObject.GetComponent<ProductButtonController>()!.Download();
         showroom.Play("""
             key press M
             wait 2 frames
@@ -98,6 +99,8 @@ public sealed class NoticeQueueTests : IDisposable
         Assert.False(showroom.World.FindObjectOfType<SelectionUIController>()!.IsOpen);
         showroom.RunUntil(() => selection.ActualObject?.Name == "tractorsolo" && !selection.IsBusy, "the Solo on the stage");
     }
+
+    private SceneObject Interface(string path) => showroom.World.Find("Showroom/Interface")!.Transform.Find(path)!.SceneObject;
 
     /// <summary>Names two notices whose shown areas meet on this frame, or null.</summary>
     private string? OverlappingNotices()

@@ -117,28 +117,25 @@ public sealed class ToastNoticeTests : IDisposable
     }
 
     [Fact]
-    public void WhileTheCardItGivesWayToIsUpNothingIsToldAndTheNoticeItInterruptedIsToldAgainAfter()
+    public void WhileTheCardThatSharesItsPlaceIsUpTheNoticeStandsAboveItAndComesBackAfter()
     {
         var card = new SceneObject("Failure Card");
         card.SetActive(false);
         host.World.Add(card);
-        notice.m_GivesWayTo = card;
+        var place = notice.SceneObject.AddComponent<RectTransform>();
+        place.AnchoredPosition = new System.Numerics.Vector2(0, -310);
+        notice.m_SharesPlaceWith = card;
         notice.Show("first");
-        host.StepSeconds(1);
-        Assert.True(content.ActiveSelf);
+        host.Step();
 
         card.SetActive(true);
         host.Step();
-        notice.Show("second");
-        host.StepSeconds(1);
-        Assert.False(content.ActiveSelf);
-        Assert.Null(notice.Telling);
-
+        var raised = place.AnchoredPosition.Y;
         card.SetActive(false);
-        var told = Watch(() => { });
+        host.Step();
 
-        Assert.Equal(["first", "second"], told.Select(t => t.Text));
-        Assert.All(told, t => Assert.InRange(t.Seconds, 2.9, 3.2));
+        Assert.Equal((-310 - notice.m_RaiseBy, -310f), (raised, place.AnchoredPosition.Y));
+        Assert.Equal("first", notice.Telling);
     }
 
     /// <summary>Runs the posts, then frames until the notice rests, and lists each text with the seconds its notice showed.</summary>
