@@ -44,9 +44,26 @@ public sealed class SubjectFraming : Component
     /// <paramref name="pose"/> moved to where it frames the subject, looking the same way; the pose itself when the
     /// subject shows nothing or the world has no screen.
     /// </summary>
-    public CameraPose Fit(CameraPose pose)
+    public CameraPose Fit(CameraPose pose) => Fit(pose, GatherCorners());
+
+    /// <summary>
+    /// The pose of a camera at <paramref name="from"/> that turns to look at the subject's centre and then stands
+    /// where it frames the subject; null when the subject shows nothing.
+    /// </summary>
+    public CameraPose? FitLookingFrom(Vector3 from, Quaternion fallback, float lens)
     {
         var count = GatherCorners();
+        if (count == 0)
+        {
+            return null;
+        }
+
+        var centre = Bounds.Of(corners.AsSpan(0, count)).Center;
+        return Fit(new CameraPose(from, CameraPose.LookRotation(from, centre, fallback), lens), count);
+    }
+
+    private CameraPose Fit(CameraPose pose, int count)
+    {
         if (count == 0 || World?.Services.Get<Screen>() is not { } screen)
         {
             return pose;

@@ -39,9 +39,9 @@ public class VirtualCamera : Behaviour
     {
         get
         {
-            if (GetComponent<SubjectFraming>() is { } framing && framing.TryGetBounds(out var subject))
+            if (GetComponent<SubjectFraming>()?.FitLookingFrom(Transform.Position, Transform.Rotation, FieldOfView) is { } framed)
             {
-                return framing.Fit(new CameraPose(Transform.Position, CameraPose.LookRotation(Transform.Position, subject.Center, Transform.Rotation), FieldOfView));
+                return framed;
             }
 
             var rotation = LookAtTarget is { } target && target.SceneObject.IsAlive
