@@ -18,8 +18,8 @@ public sealed class PointLabel : Behaviour
 
     public Label? m_Caption;
 
-    // The log line of each name, made once: a name is logged each time it shows.
-    private readonly Dictionary<string, string> logLines = [];
+    // The log line of each name and cause, made once: a name is logged each time it shows.
+    private readonly Dictionary<(string Name, bool Hovered), string> logLines = [];
     private PositionToWorldPointController? pin;
     private InteractionMarker? named;
     private LocalizationManager.Languages language;
@@ -83,10 +83,10 @@ public sealed class PointLabel : Behaviour
             }
 
             pin?.MoveToPoint();
-            if (!logLines.TryGetValue(name, out var line))
+            if (!logLines.TryGetValue((name, marker.IsHovered), out var line))
             {
-                line = $"The label names '{name}'.";
-                logLines[name] = line;
+                line = marker.IsHovered ? $"The label names '{name}' under the pointer." : $"The label names '{name}' for the keyboard.";
+                logLines[(name, marker.IsHovered)] = line;
             }
 
             Log.Info(line);

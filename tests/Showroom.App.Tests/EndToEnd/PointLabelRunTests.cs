@@ -42,13 +42,14 @@ public sealed class PointLabelRunTests(ITestOutputHelper output) : IDisposable
         var run = AppProcess.RunInWindow("--data", data.FullName, "--size", "1280x720", "--fixed-step", "0.0333", "--frames", "330", "--input", script);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Errors}");
-        var named = run.Errors.Split('\n').Count(line => line.Contains($"The label names '{name}'.", StringComparison.Ordinal));
-        Assert.True(named >= 2, $"the pointer and Tab named '{name}' {named} times:\n{run.Errors}");
-        Assert.Contains($"The card tells about '{name}': {text}", run.Errors);
+        var pointed = run.Errors.IndexOf($"The label names '{name}' under the pointer.", StringComparison.Ordinal);
+        var tabbed = run.Errors.IndexOf($"The label names '{name}' for the keyboard.", StringComparison.Ordinal);
+        var card = run.Errors.IndexOf($"The card tells about '{name}': {text}", StringComparison.Ordinal);
+        Assert.True(pointed >= 0 && tabbed > pointed && card > tabbed, $"the pointer, then Tab, did not name '{name}', or its card did not follow:\n{run.Errors}");
 
         using var picture = SKBitmap.Decode(data.GetFiles("screenshot-*.png").Single().FullName);
-        var card = SceneAreas.Of("Point Card/Content");
-        var share = Pictures.Share(picture, card, new SKColor(0x1C, 0x1F, 0x23));
+        var area = SceneAreas.Of("Point Card/Content");
+        var share = Pictures.Share(picture, area, new SKColor(0x1C, 0x1F, 0x23));
         Assert.True(share > 0.5, $"the card's area has {share:P0} of its colour");
     }
 }

@@ -48,7 +48,7 @@ public static class PlanterModel
             hinge[Finish.Amber].Cylinder(0.14f, 0.3f, 14, Matrix4x4.CreateRotationY(MathF.PI / 2));
             hinge[Finish.Graphite].Chamfered(new Vector3(wing, 0.2f, 0.2f), 0.04f, At(side * wing / 2, 0, 0));
             Pipe(hinge[Finish.Steel], new Vector3(side * 0.1f, 0.3f, -0.05f), new Vector3(side * 0.9f, 0.12f, -0.05f), 0.04f, 8);
-            Rows(hinge, null, side < 0 ? -wing : 0.25f, side < 0 ? -0.25f : wing, new Vector3(0, -BarHeight, 0), Vector3.Zero);
+            Rows(hinge, null, side < 0 ? -wing : 0f, side < 0 ? 0f : wing, new Vector3(0, -BarHeight, 0), Vector3.Zero);
             Marker(hinge, side, wing);
         }
 
