@@ -27,7 +27,8 @@ public sealed class FeedbackJourneyTests(ITestOutputHelper output) : IDisposable
     private static readonly SKRectI SoloBar = Of($"{TractorsPage}/Product tractor-solo/Download/Pill/Downloading/Bar");
     private static readonly SKRectI NoticeAccent = Of("Notice/Content/Accent");
     private static readonly SKRectI NoticeAction = Of("Notice/Content/Action");
-    private static readonly SKRectI PanelTitle = Of("Products UI/Content/Title");
+    /// <summary>The amber mark of the chosen category, the tractors, while the machines panel is open.</summary>
+    private static readonly SKRectI ChosenCategory = Of("Products UI/Content/Categories/Category tractors/Accent");
 
     /// <summary>Where the first item of the open market list marks itself as the market in use.</summary>
     private static readonly SKRectI FirstItemMark = Of("Top Bar/Market Dropdown/List/Item/Current");
@@ -48,18 +49,19 @@ public sealed class FeedbackJourneyTests(ITestOutputHelper output) : IDisposable
         var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory)!;
         using var store = new GatedStoreServer(Path.Combine(content, "store"), "tractorsolo.zip");
         var shotsTaken = 0;
-        var run = Run(900, $"""
+        // The pictures after the release are many, so that one of them catches the notice however fast the rest arrives.
+        var noticeShots = string.Concat(Enumerable.Repeat("wait 0.25s\nkey press F12\n", 10));
+        var run = Run(1000, $"""
             wait 10 frames
             click {MarketButton(Brazil)}
             wait 4s
             click @"Top Bar/Machines Button"
             wait 1s
             click {SoloDownload}
-            wait 1s
+            wait 2s
             # Half the pack is in: the test lets the rest through once this picture is saved.
             key press F12
-            wait 1.5s
-            key press F12
+            {noticeShots}
             wait 2 frames
             move @"Notice/Content/Action"
             wait 2 frames
@@ -84,15 +86,15 @@ public sealed class FeedbackJourneyTests(ITestOutputHelper output) : IDisposable
             Assert.True(Share(downloading, NoticeAccent, Amber, 24) < 0.1, "the notice shows before the download finished");
         }
 
-        using (var downloaded = Picture(shots[1]))
+        Assert.True(shots.Skip(1).SkipLast(1).Any(shot =>
         {
-            Assert.True(Share(downloaded, NoticeAccent, Amber, 24) > 0.8, "the finished download is not told");
-            Assert.True(Share(downloaded, NoticeAction, Amber, 24) > 0.5, "the notice offers no next step");
-        }
+            using var downloaded = Picture(shot);
+            return Share(downloaded, NoticeAccent, Amber, 24) > 0.8 && Share(downloaded, NoticeAction, Amber, 24) > 0.5;
+        }), "no picture after the download shows the notice with its next step");
 
-        using (var shown = Picture(shots[2]))
+        using (var shown = Picture(shots[^1]))
         {
-            Assert.True(Share(shown, PanelTitle, new SKColor(0x1C, 0x1F, 0x23), 24) < 0.5, "the machines panel stays open over the swapped machine");
+            Assert.True(Share(shown, ChosenCategory, Amber, 24) < 0.2, "the machines panel stays open over the swapped machine");
         }
 
         Assert.Contains("Notice: Download de Solo 110 concluído", run.Errors);
@@ -171,7 +173,7 @@ public sealed class FeedbackJourneyTests(ITestOutputHelper output) : IDisposable
         using var closed = Picture(shots[1]);
         Assert.True(Share(open, FirstItemMark, Amber, 24) > 0.8, "the open list does not mark Brazil, the market in use");
         Assert.True(Share(closed, FirstItemMark, Amber, 24) < 0.2, "Esc left the market list open");
-        Assert.True(Share(closed, PanelTitle, new SKColor(0x1C, 0x1F, 0x23), 24) > 0.5, "the Esc that closed the list closed the machines panel too");
+        Assert.True(Share(closed, ChosenCategory, Amber, 24) > 0.8, "the Esc that closed the list closed the machines panel too");
     }
 
     /// <summary>A button of the first-run picker: they are made at run time, one per market, in the markets' order.</summary>
