@@ -4,7 +4,7 @@ using Showroom.ContentBuilder.Render;
 using Showroom.Platform.Hosting;
 
 const string Usage = """
-    Usage: Showroom.ContentBuilder render|films|narrate|pack|icon|showcase|environment [--products DIR] [--store DIR] [--out FILE] [--machines A,B]
+    Usage: Showroom.ContentBuilder render|films|narrate|pack|icon|showcase|environment|logo [--products DIR] [--store DIR] [--out FILE] [--machines A,B]
       render  draws each machine's thumbnail and turntable clip into its media/ folder
               (needs a display, e.g. xvfb-run, and ffmpeg)
       films   makes each machine's film per language into content/video/films/
@@ -18,9 +18,10 @@ const string Usage = """
       showcase draws the technology showcase's card pictures and logo into content/ui/showcase/
       environment  renders the studio's light for the lit shader
               (default: content/environment/studio.environment)
+      logo    draws the showroom's logo for the market picker (default: content/ui/logo.png)
     """;
 
-if (args.Length == 0 || args[0] is not ("pack" or "render" or "films" or "narrate" or "icon" or "showcase" or "environment") || args.Length % 2 == 0)
+if (args.Length == 0 || args[0] is not ("pack" or "render" or "films" or "narrate" or "icon" or "showcase" or "environment" or "logo") || args.Length % 2 == 0)
 {
     Console.Error.WriteLine(Usage);
     return 2;
@@ -29,7 +30,7 @@ if (args.Length == 0 || args[0] is not ("pack" or "render" or "films" or "narrat
 var content = ContentLocator.FindContentFolder(Environment.CurrentDirectory) ?? Path.Combine(Environment.CurrentDirectory, "content");
 var products = Path.Combine(content, "products");
 var store = Path.Combine(content, "store");
-var icon = Path.Combine(content, "ui", "icon.png");
+var icon = Path.Combine(content, "ui", args[0] == "logo" ? "logo.png" : "icon.png");
 var environment = Path.Combine(content, "environment", Showroom.ContentBuilder.Lighting.EnvironmentStage.FileName);
 HashSet<string>? machines = null;
 for (var i = 1; i < args.Length; i += 2)
@@ -64,5 +65,6 @@ return args[0] switch
     "icon" => IconStage.Run(icon, Console.Out),
     "showcase" => Showroom.ContentBuilder.Showcase.ShowcaseStage.Run(content, Console.Out),
     "environment" => Showroom.ContentBuilder.Lighting.EnvironmentStage.Run(environment, Console.Out),
+    "logo" => LogoStage.Run(icon, Console.Out),
     _ => PackStage.Run(products, store, Console.Out, Console.Error),
 };

@@ -8,7 +8,7 @@ namespace Showroom.Catalogue;
 
 /// <summary>
 /// A product's button in the selection panel: selects the product, offers the download of its pack while the
-/// pack is not on the device (the caption shows the progress), and marks the product standing on the stage.
+/// pack is not on the device (a bar and the caption show the progress), and marks the product standing on the stage.
 /// The download control follows the device whoever changed it (a download by the stage or by this button, a
 /// failed download, a market change, a pack the store replaced): it is shown exactly while the product's pack
 /// for the current market is not on the device, with the downloading caption while a download of it runs.
@@ -29,6 +29,9 @@ public sealed class ProductButtonController : Behaviour
 
     /// <summary>Shows the download's progress in whole percent while the product's pack downloads.</summary>
     public Label? m_DownloadProgressLabel;
+
+    /// <summary>The bar's fill: its right edge stands at the downloaded share of its track.</summary>
+    public RectTransform? m_DownloadProgressBar;
 
     /// <summary>Invoked after the button asked for its product, so the panel around it can step aside.</summary>
     public EventList OnPicked = new();
@@ -99,7 +102,7 @@ public sealed class ProductButtonController : Behaviour
             FollowDevice();
         }
 
-        if (m_DownloadProgressLabel is null)
+        if (m_DownloadProgressLabel is null && m_DownloadProgressBar is null)
         {
             return;
         }
@@ -110,7 +113,15 @@ public sealed class ProductButtonController : Behaviour
         {
             // Written only when the figure changes, so a running download costs no text per frame.
             shownPercent = percent;
-            m_DownloadProgressLabel.Text = percent < 0 ? "" : $"{percent} %";
+            if (m_DownloadProgressLabel is not null)
+            {
+                m_DownloadProgressLabel.Text = percent < 0 ? "" : $"{percent} %";
+            }
+
+            if (m_DownloadProgressBar is not null)
+            {
+                m_DownloadProgressBar.AnchorMax = new System.Numerics.Vector2(Math.Max(percent, 0) / 100f, m_DownloadProgressBar.AnchorMax.Y);
+            }
         }
     }
 

@@ -41,6 +41,9 @@ public sealed class SelectionController : Behaviour
     /// <summary>The download notice's text, with "{0}" where the machine's name goes (the text of "name." and its id).</summary>
     public string m_DownloadedKey = "notice.download-complete";
 
+    /// <summary>The caption of the download notice's button that puts the downloaded machine on the stage.</summary>
+    public string m_ShowOnStageKey = "notice.show-on-stage";
+
     public Transform? m_StagePosition;
 
     public Transform? m_ObjectParent;
@@ -574,21 +577,39 @@ public sealed class SelectionController : Behaviour
         m_ShowroomStage?.SetTrigger(trigger);
     }
 
-    /// <summary>The loading indicator shows while the product picked last is on its way or a shown fetch runs.</summary>
-    /// <summary>Shows the download notice naming the machine; a notice without words of its own just shows.</summary>
+    /// <summary>
+    /// Tells that the machine's pack is on the device, naming the machine; unless the machine is already the one
+    /// picked, the notice offers to show it on the stage. A notice without words of its own just shows.
+    /// </summary>
     private void TellDownloaded(string id)
     {
-        if (m_DownloadComplete?.GetComponent<ToastNotice>() is { } notice)
+        if (m_DownloadComplete?.GetComponent<ToastNotice>() is not { } notice)
         {
-            var name = LocalizationManager.Get("name." + id);
-            notice.ShowNaming(m_DownloadedKey, name.Length > 0 ? name : id);
+            m_DownloadComplete?.SetTrigger("Show");
+            return;
+        }
+
+        var name = LocalizationManager.Get("name." + id);
+        name = name.Length > 0 ? name : id;
+        if (wanted is not null && wanted.Is(id, LocalizationManager.GetProduct(id)))
+        {
+            notice.ShowNaming(m_DownloadedKey, name);
         }
         else
         {
-            m_DownloadComplete?.SetTrigger("Show");
+            // Withdrawn once the machine is picked, whichever way.
+            notice.Offer(m_DownloadedKey, name, m_ShowOnStageKey, () => ShowOnStage(id), () => wanted is null || !wanted.Is(id, LocalizationManager.GetProduct(id)));
         }
     }
 
+    /// <summary>The notice's next step: the panel steps aside and the machine is picked.</summary>
+    private void ShowOnStage(string id)
+    {
+        World!.FindObjectOfType<SelectionUIController>()?.CloseProductsTab();
+        LoadTemplate(id);
+    }
+
+    /// <summary>The loading indicator shows while the product picked last is on its way or a shown fetch runs.</summary>
     private void UpdateIndicator()
     {
         var show = IsBusy || indicatorFetches > 0;

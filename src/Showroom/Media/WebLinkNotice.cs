@@ -1,22 +1,16 @@
-using Showroom.Localization;
-using Showroom.Platform.Animation;
 using Showroom.Platform.Core;
 using Showroom.Platform.Services;
-using Showroom.Platform.UI;
+using Showroom.Utilities;
 
 namespace Showroom.Media;
 
 /// <summary>
 /// Tells the visitor what became of a link: that the browser or the mail program is opening, or that the link
-/// cannot be opened. The caption shows the key's text in the current market and the notice's machine is told "Show".
+/// cannot be opened, in the current market's words, on the showroom's notice.
 /// </summary>
 public sealed class WebLinkNotice : Behaviour
 {
-    public const string ShowTrigger = "Show";
-
-    public Label? m_Caption;
-
-    public StateMachine? m_Notice;
+    public ToastNotice? m_Notice;
 
     public string m_BrowserTextID = "";
 
@@ -53,21 +47,9 @@ public sealed class WebLinkNotice : Behaviour
 
     private void Tell(string key)
     {
-        if (Exists(m_Caption))
-        {
-            if (m_Caption.GetComponent<TextLocalization>() is { } localized)
-            {
-                localized.SetKey(key);
-            }
-            else
-            {
-                m_Caption.Text = LocalizationManager.Get(key);
-            }
-        }
-
         if (Exists(m_Notice))
         {
-            m_Notice.SetTrigger(ShowTrigger);
+            m_Notice.Show(key);
         }
     }
 }

@@ -26,7 +26,8 @@ public sealed class ReducedMotionSwitch : Behaviour
         {
             application.ReducedMotion = !application.ReducedMotion;
             Log.Info(application.ReducedMotion ? "Reduced motion: camera changes cut." : "Reduced motion off: camera changes blend.");
-            m_Notice?.Show(application.ReducedMotion ? m_ReducedKey : m_FullKey);
+            // One topic for both modes: a second press replaces the notice of the first rather than waiting behind it.
+            m_Notice?.Show(application.ReducedMotion ? m_ReducedKey : m_FullKey, topic: "motion");
         }
     }
 }

@@ -23,7 +23,7 @@ public sealed class KeyFeedbackTests
         using var showroom = new HeadlessShowroom(ArgentineMarket, log);
         var settings = showroom.World.Services.Require<SettingsStore>();
         var card = Interface(showroom, "Forget Settings");
-        var notice = Interface(showroom, "Status Notice").GetComponent<ToastNotice>()!;
+        var notice = Interface(showroom, "Notice").GetComponent<ToastNotice>()!;
 
         showroom.Play("""
             wait 5 frames
@@ -63,7 +63,7 @@ public sealed class KeyFeedbackTests
     public void MNamesTheMotionModeItSwitchedTo()
     {
         using var showroom = new HeadlessShowroom(ArgentineMarket, new CapturingLogSink());
-        var notice = Interface(showroom, "Status Notice").GetComponent<ToastNotice>()!;
+        var notice = Interface(showroom, "Notice").GetComponent<ToastNotice>()!;
         var told = new List<string>();
 
         foreach (var _ in new[] { 1, 2 })

@@ -77,6 +77,33 @@ public sealed class MachinesPanelTests : IDisposable
     }
 
     [Fact]
+    public void InThaiAClickOnTheBlankUnderTheLastCategoryLeavesTheMachinesShown()
+    {
+        showroom.World.FindObjectOfType<LocalizationManager>()!.ChangeLanguage((LocalizationManager.Languages)ThaiMarket);
+        showroom.RunUntil(() => selection.ActualObject?.Name == "sugarcanemira" && !selection.IsBusy, "the Thai start machine on the stage");
+        var categories = Panel("Categories").GetComponent<RectTransform>()!;
+        Run("""
+            click @"Top Bar/Machines Button"
+            wait 1s
+            """);
+        var lastShown = Panel("Categories").Transform.Children.Last(c => c.SceneObject.ActiveSelf).SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(lastShown.Bottom + 20 < categories.ScreenRect.Bottom, "Thai offers every category: there is no blank under the last one");
+
+        Run($"""
+            click {lastShown.X + 40:0} {lastShown.Bottom + 20:0}
+            wait 1s
+            click @"Products UI/Content/Close/Content"
+            wait 1s
+            click @"Top Bar/Machines Button"
+            wait 1s
+            """);
+
+        Assert.True(panel.IsOpen);
+        Assert.Equal(1f, Panel("Pages/Content").GetComponent<FadeGroup>()!.Alpha);
+        Assert.Contains(Panel("Page tractors", under: "Pages/Content").Transform.Children, c => c.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void PickingAMachineClosesThePanelBeforeTheStageSwapsIt()
     {
         Run("""
@@ -94,6 +121,30 @@ public sealed class MachinesPanelTests : IDisposable
         Assert.False(panel.IsOpen);
 
         showroom.RunUntil(() => selection.ActualObject?.Name == "tractorsolo", "the Solo on the stage");
+    }
+
+    [Fact]
+    public void APickedMachineEntersWithTheStagesRiseAndTheLoadingIndicatorStaysUntilItStands()
+    {
+        var loading = showroom.World.Find("Showroom/Interface")!.Transform.Find("Loading/Content")!.SceneObject;
+        var platform = showroom.World.Find("Stage")!.Transform.Find("Platform")!;
+        var frames = new List<(bool Loading, string? Standing, float PlatformHeight)>();
+
+        selection.LoadTemplate("tractor-solo");
+        showroom.RunUntil(
+            () =>
+            {
+                frames.Add((loading.ActiveSelf, selection.ActualObject?.Name, platform.LocalPosition.Y));
+                return !selection.IsBusy && !loading.ActiveSelf;
+            },
+            "the Solo standing and the indicator gone");
+
+        var placed = frames.FindIndex(f => f.Standing == "tractorsolo");
+        Assert.True(placed > 0, "the Solo was never placed");
+        Assert.True(frames[placed].PlatformHeight < -0.1f, $"the Solo appeared on a platform at {frames[placed].PlatformHeight}, not low in its rise");
+        Assert.True(frames[^1].PlatformHeight > -0.01f, "the platform did not rise with the Solo");
+        Assert.All(frames.Skip(2).Take(placed - 2), f => Assert.True(f.Loading, "the loading indicator went before the machine stood"));
+        Assert.True(frames.Skip(placed).Take(20).All(f => f.Loading), "the loading indicator went as the machine appeared, before it stood");
     }
 
     private SceneObject Panel(string path, string under = "") =>

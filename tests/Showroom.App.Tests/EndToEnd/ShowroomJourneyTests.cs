@@ -30,10 +30,10 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
     private static readonly SKRectI PickerAccent = Of("Market Picker/Card/Accent");
 
     /// <summary>The amber bar at the left end of the download-complete notice.</summary>
-    private static readonly SKRectI NoticeAccent = Of("Download Notice/Content/Accent");
+    private static readonly SKRectI NoticeAccent = Of("Notice/Content/Accent");
 
-    /// <summary>The first harvester card's progress figure, less its left quarter, which the centred "Download" reaches into.</summary>
-    private static readonly SKRectI FensaProgress = RightThreeQuarters(Of($"{HarvesterPage}/Product harvester-fensa/Download/Pill/Downloading/Progress"));
+    /// <summary>The track of the first harvester card's progress bar.</summary>
+    private static readonly SKRectI FensaBar = Of($"{HarvesterPage}/Product harvester-fensa/Download/Pill/Downloading/Bar");
 
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("showroom-journey-");
 
@@ -186,8 +186,9 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
         using (var offered = Picture(shots[0]))
         using (var downloading = Picture(shots[1]))
         {
-            Assert.Null(DarkInk(offered, FensaProgress).InkBox());
-            Assert.NotNull(DarkInk(downloading, FensaProgress).InkBox());
+            // Offered, the whole pill is amber; with half the pack in, the bar's fill reaches about half its track.
+            Assert.True(Share(offered, FensaBar, Amber, 24) > 0.9, "the offered download is not the amber pill");
+            Assert.InRange(Share(downloading, FensaBar, Amber, 24), 0.2, 0.8);
             Assert.True(Share(downloading, NoticeAccent, Amber, 24) < 0.1, "the notice shows before the download finished");
         }
 
@@ -219,8 +220,6 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>An item of the open market list, which is copied under the interface; its first Item is the hidden pattern.</summary>
     private static string MarketItem(int market) => $"@\"List/Item[{market + 1}]\"";
-
-    private static SKRectI RightThreeQuarters(SKRectI area) => new(area.Right - (area.Width * 3 / 4), area.Top, area.Right, area.Bottom);
 
     private AppProcess.Result Run(string picture, int frames, string script, Action<string>? onErrorLine = null, params string[] more)
     {

@@ -5,12 +5,15 @@ namespace Showroom.App.Tests.EndToEnd;
 
 public sealed class ShowroomRunTests(ITestOutputHelper output) : IDisposable
 {
+    /// <summary>Three rows of the amber bar along the top of the picker's card (760 x 900 canvas units, centred) in a 960 x 540 window.</summary>
+    private static readonly SKRectI PickerAccent = new(292, 45, 668, 48);
+
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("showroom-app-");
 
     public void Dispose() => data.Delete(recursive: true);
 
     [Fact]
-    public void TheWindowShowsTheMarketPickerOverTheStageAndQuitsAfterTheFrames()
+    public void TheWindowShowsTheMarketPickerAndQuitsAfterTheFrames()
     {
         if (AppProcess.NoDisplayReason() is { } reason)
         {
@@ -25,10 +28,10 @@ public sealed class ShowroomRunTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("Quit after 12 frames,", run.Errors);
         using var bitmap = SKBitmap.Decode(picture);
         Assert.Equal((960, 540), (bitmap.Width, bitmap.Height));
-        Assert.True(DistinctColours(bitmap) > 200, "the picture has few colours: the scene was not drawn");
+        Assert.True(DistinctColours(bitmap) > 200, "the picture has few colours: the picker's logo and texts were not drawn");
 
         // The amber bar along the top of the picker's card, at half the 1920 x 1080 canvas.
-        var accent = CountPixels(bitmap, new SKRectI(292, 96, 668, 99), IsAmber);
+        var accent = CountPixels(bitmap, PickerAccent, IsAmber);
         Assert.True(accent > 900, $"only {accent} amber pixels where the picker's card begins");
     }
 
@@ -51,7 +54,7 @@ public sealed class ShowroomRunTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"{skipped} of 200 frames not drawn again");
         Assert.InRange(skipped, 100, 199);
         using var bitmap = SKBitmap.Decode(picture);
-        Assert.True(CountPixels(bitmap, new SKRectI(292, 96, 668, 99), IsAmber) > 900, "the picture of a frame left on screen is not the picker");
+        Assert.True(CountPixels(bitmap, PickerAccent, IsAmber) > 900, "the picture of a frame left on screen is not the picker");
     }
 
     [Fact]

@@ -12,7 +12,7 @@ using Showroom.Scene;
 
 namespace Showroom.App.Tests.Speed;
 
-/// <summary>The real showroom scene in a world without a window, with a remembered market and the built store.</summary>
+/// <summary>The real showroom scene in a world without a window, with a remembered market (or none: a first run) and the built store.</summary>
 internal sealed class HeadlessShowroom : IDisposable
 {
     public const float Step = 1f / 60f;
@@ -20,16 +20,20 @@ internal sealed class HeadlessShowroom : IDisposable
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("showroom-headless-");
     private readonly SkiaTextRasterizer text;
 
-    public HeadlessShowroom(int market, ILogSink log)
+    public HeadlessShowroom(int? market, ILogSink log)
     {
         var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory)
             ?? throw new InvalidOperationException("The tests run inside the repository; no content folder was found above them.");
         Log = new Log(log);
         World = new World(Log);
         var settings = new SettingsStore(Path.Combine(data.FullName, "settings.json"), Log);
-        settings.SetInt("language", market);
-        settings.SetInt("RegionSelected", 1);
-        settings.Save();
+        if (market is { } remembered)
+        {
+            settings.SetInt("language", remembered);
+            settings.SetInt("RegionSelected", 1);
+            settings.Save();
+        }
+
         text = new SkiaTextRasterizer(Path.Combine(content, "fonts"));
         Input = WorldServices.Register(World, new WorldServiceOptions
         {

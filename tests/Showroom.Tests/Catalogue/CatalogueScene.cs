@@ -179,6 +179,7 @@ public sealed class CatalogueScene : IDisposable
         controller.m_DownloadText = Child(controller.m_DownloadButtonObj, "Download caption");
         controller.m_DownloadingText = Child(controller.m_DownloadButtonObj, "Downloading caption");
         controller.m_DownloadProgressLabel = Child(controller.m_DownloadButtonObj, "Progress").AddComponent<Label>();
+        controller.m_DownloadProgressBar = Child(controller.m_DownloadButtonObj, "Bar").AddComponent<RectTransform>();
         controller.m_SelectedButtonObj = Child(root, "On stage");
         Host.World.Add(root, Selection.Transform);
         return controller;

@@ -13,6 +13,7 @@ public sealed class GatedDelivery(IAssetDelivery inner) : IAssetDelivery
     private readonly HashSet<string> open = new(StringComparer.Ordinal);
     private readonly HashSet<string> arriving = new(StringComparer.Ordinal);
     private readonly List<Gated> pending = [];
+    private readonly Dictionary<string, float> partial = new(StringComparer.Ordinal);
     private int changes;
 
     public int Revision => inner.Revision + changes;
@@ -46,6 +47,9 @@ public sealed class GatedDelivery(IAssetDelivery inner) : IAssetDelivery
     }
 
     public void Close(string pack) => open.Remove(pack);
+
+    /// <summary>The share of the pack's download that waiting requests report as arrived.</summary>
+    public void Arrive(string pack, float share) => partial[pack] = share;
 
     /// <summary>Every request of the pack still waiting fails: a download loses its connection, an opening finds damage.</summary>
     public void Fail(string pack)
@@ -102,7 +106,7 @@ public sealed class GatedDelivery(IAssetDelivery inner) : IAssetDelivery
             }
         }
 
-        public float Progress => IsDone ? 1f : 0f;
+        public float Progress => IsDone ? 1f : owner.partial.GetValueOrDefault(pack);
 
         public string? Error => !IsDone ? null : Failed ? FailureText : request.Error;
 

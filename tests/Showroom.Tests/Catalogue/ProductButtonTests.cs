@@ -76,7 +76,7 @@ public sealed class ProductButtonTests : IDisposable
     }
 
     [Fact]
-    public void ADownloadShowsItsProgressThenHidesTheControl()
+    public void ADownloadShowsItsProgressInItsBarAndCaptionThenHidesTheControl()
     {
         GatedDelivery? gate = null;
         using var gated = new CatalogueScene(wrap: d => gate = new GatedDelivery(d));
@@ -86,13 +86,17 @@ public sealed class ProductButtonTests : IDisposable
         harvester.Download();
         gated.Host.Step();
         Assert.Equal((false, true, false), (harvester.m_DownloadText!.ActiveSelf, harvester.m_DownloadingText!.ActiveSelf, harvester.m_DownloadButton!.Interactable));
-        Assert.Equal("0 %", harvester.m_DownloadProgressLabel!.Text);
+        Assert.Equal(("0 %", 0f), (harvester.m_DownloadProgressLabel!.Text, harvester.m_DownloadProgressBar!.AnchorMax.X));
 
-        gate!.Open("harvesterfensa");
+        gate!.Arrive("harvesterfensa", 0.706f);
+        gated.Host.Step();
+        Assert.Equal(("70 %", 0.7f), (harvester.m_DownloadProgressLabel.Text, harvester.m_DownloadProgressBar.AnchorMax.X));
+
+        gate.Open("harvesterfensa");
         gated.Host.StepFrames(3);
 
         Assert.False(harvester.m_DownloadButtonObj!.ActiveSelf);
-        Assert.Equal("", harvester.m_DownloadProgressLabel.Text);
+        Assert.Equal(("", 0f), (harvester.m_DownloadProgressLabel.Text, harvester.m_DownloadProgressBar.AnchorMax.X));
         Assert.Contains("Asset Downloaded!", gated.Host.LogCapture.Messages(Platform.Services.LogLevel.Info));
         Assert.True(AssetPackAsyncLoader.IsAssetPackDownloaded("harvesterfensa"));
     }

@@ -123,7 +123,7 @@ public sealed class ShowroomChatTests : IDisposable
 
         Assert.Equal(["https://www.example.com/au/dealers"], opener.Opened);
         Assert.Equal(dealer, ActiveAnswers());
-        Assert.Equal(Get("notice.browser-opening"), host.World.FindObjectOfType<WebLinkNotice>()!.m_Caption!.Text);
+        Assert.Equal(Get("notice.browser-opening"), host.World.FindObjectOfType<WebLinkNotice>()!.m_Notice!.Telling);
         Assert.Equal("Opening your browser…", Get("notice.browser-opening"));
     }
 

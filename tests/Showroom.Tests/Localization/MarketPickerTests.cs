@@ -14,6 +14,7 @@ public sealed class MarketPickerTests : IDisposable
         { "m_LocalizationContent": [
             { "m_ID": "welcome", "m_LanguageContents": [ { "m_Lang": 0, "m_Text": "Bem-vindo" }, { "m_Lang": 5, "m_Text": "ยินดีต้อนรับ" } ] },
             { "m_ID": "pt_only", "m_LanguageContents": [ { "m_Lang": 0, "m_Text": "Só aqui" } ] },
+            { "m_ID": "choose", "m_LanguageContents": [ { "m_Lang": 0, "m_Text": "Escolha" }, { "m_Lang": 3, "m_Text": "Choose" }, { "m_Lang": 4, "m_Text": "Choose" }, { "m_Lang": 2, "m_Text": "Elige" } ] },
             { "m_ID": "market_pt", "m_LanguageContents": [ { "m_Lang": 0, "m_Text": "Brasil" }, { "m_Lang": 1, "m_Text": "Brasil (es)" } ] },
             { "m_ID": "market_es", "m_LanguageContents": [ { "m_Lang": 0, "m_Text": "Argentina" }, { "m_Lang": 1, "m_Text": "Argentina (es)" } ] },
         ] }
@@ -152,6 +153,20 @@ public sealed class MarketPickerTests : IDisposable
 
         Assert.False(host.Settings.HasKey(RegionSelectedKey));
         Assert.False(host.Settings.HasKey(manager.m_LanguageSaveKey));
+    }
+
+    [Fact]
+    public void APickerLabelSpeaksToEveryOfferedMarketInTheOptionsOrderEachWordingOnceAndNoneTheTableLacks()
+    {
+        var markets = host.World.CreateObject("Markets").AddComponent<ChangeLocalizationController>();
+        markets.options = [.. new[] { Languages.eng_aus, Languages.pt_, Languages.thai_, Languages.eng_saf, Languages.es_lam }
+            .Select(m => new LanguageOption { language = m, languageName = m.ToString() })];
+        var title = host.World.CreateObject("Title");
+        var label = title.AddComponent<Label>();
+        title.AddComponent<OfferedMarketsText>().m_Key = "choose";
+        host.Step();
+
+        Assert.Equal("Choose\nEscolha\nElige", label.Text);
     }
 
     private Label LocalizedLabel(string key)
