@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Showroom.Platform.Raylib.Rendering;
 using Showroom.Platform.Rendering;
+using Showroom.Platform.Services;
 using Rl = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
 using RlShader = Raylib_cs.Shader;
@@ -9,8 +11,8 @@ namespace Showroom.Bench.Render;
 
 /// <summary>
 /// What a bare raylib program does to draw the same meshes with the same shaders: a depth pass from the key
-/// light into a 2048 x 2048 shadow map, then every mesh with the lit shader, uniforms set once a frame and the
-/// colour once a mesh. No engine objects are touched while drawing.
+/// light into a 2048 x 2048 shadow map, then every mesh with the lit shader and the studio's environment map,
+/// uniforms set once a frame and the colour once a mesh. No engine objects are touched while drawing.
 /// </summary>
 internal sealed unsafe class BareRenderer : IDisposable
 {
@@ -20,6 +22,7 @@ internal sealed unsafe class BareRenderer : IDisposable
     private bool shadowDrawn;
     private readonly RlShader lit;
     private readonly RlShader depth;
+    private readonly GpuEnvironment? environment;
     private readonly Raylib_cs.Material litMaterial;
     private readonly Raylib_cs.Material depthMaterial;
     private readonly uint framebuffer;
@@ -33,7 +36,7 @@ internal sealed unsafe class BareRenderer : IDisposable
     public BareRenderer(string shadersFolder, IReadOnlyList<DrawItem> items, Camera camera, Vector3 lightDirection, RenderSettings settings)
     {
         meshes = [.. items.Select(item => (Upload(item.Mesh), Matrix4x4.Transpose(item.World), Color(item.Material)))];
-        lit = Rl.LoadShader(Path.Combine(shadersFolder, "lit.vs"), Path.Combine(shadersFolder, "lit.fs"));
+        lit = Rl.LoadShaderFromMemory(ShaderSource.Read(Path.Combine(shadersFolder, "lit.vs")), ShaderSource.Read(Path.Combine(shadersFolder, "lit.fs")));
         depth = Rl.LoadShader(Path.Combine(shadersFolder, "shadow-depth.vs"), Path.Combine(shadersFolder, "shadow-depth.fs"));
         litMaterial = Rl.LoadMaterialDefault();
         litMaterial.Shader = lit;
@@ -45,6 +48,18 @@ internal sealed unsafe class BareRenderer : IDisposable
         Rlgl.DisableFramebuffer();
         lit.Locs[(int)ShaderLocationIndex.MapDiffuse + 1] = Rl.GetShaderLocation(lit, "shadowMap");
         litMaterial.Maps[1].Texture = new Texture2D { Id = depthTexture, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        environment = GpuEnvironment.Load(Path.Combine(shadersFolder, "..", "environment", "studio.environment"), new Log(new StandardErrorLogSink()));
+        if (environment is not null)
+        {
+            lit.Locs[(int)ShaderLocationIndex.MapDiffuse + 2] = Rl.GetShaderLocation(lit, "environmentSpecular");
+            lit.Locs[(int)ShaderLocationIndex.MapDiffuse + 3] = Rl.GetShaderLocation(lit, "environmentIrradiance");
+            litMaterial.Maps[2].Texture = environment.Specular;
+            litMaterial.Maps[3].Texture = environment.Irradiance;
+            Set("environmentLevels", environment.RoughnessLevels);
+            Set("environmentStrength", settings.EnvironmentIntensity);
+        }
+
+        Set("exposure", settings.Exposure);
         colorLocation = Rl.GetShaderLocation(lit, "_Color");
         lightViewProjLocation = Rl.GetShaderLocation(lit, "lightViewProj");
 
@@ -61,7 +76,7 @@ internal sealed unsafe class BareRenderer : IDisposable
         Set("viewPosition", camera.Transform.Position);
         Set("stageCenter", settings.StageCenter);
         Set("stageRadius", settings.StageRadius);
-        Set("_Glossiness", 0.5f);
+        Set(ShaderProperty.Roughness, 0.5f);
         Triangles = items.Sum(item => item.Mesh.TriangleCount);
     }
 
@@ -120,6 +135,7 @@ internal sealed unsafe class BareRenderer : IDisposable
             Rl.UnloadMesh(mesh);
         }
 
+        environment?.Dispose();
         Rl.UnloadShader(lit);
         Rl.UnloadShader(depth);
         Rlgl.UnloadFramebuffer(framebuffer);

@@ -42,13 +42,15 @@ internal static class ColdStartToInteractive
         }
     }
 
-    /// <summary>Publishes the app as users get it, compiled ahead of time, next to the repository's content folder.</summary>
+    /// <summary>
+    /// Publishes the app as users get it (self-contained, the app and the runtime compiled ahead of time as one),
+    /// next to the repository's content folder.
+    /// </summary>
     internal static string Publish(string repository)
     {
         var output = Path.Combine(repository, "bench", "Showroom.Bench.Render", "bin", "published-app");
         var publish = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var arg in (string[])["publish", Path.Combine(repository, "src", "Showroom.App"), "-c", "Release", "-r", "linux-x64",
-            "--self-contained", "false", "-o", output])
+        foreach (var arg in (string[])["publish", Path.Combine(repository, "src", "Showroom.App"), "-c", "Release", "-r", "linux-x64", "-o", output])
         {
             publish.ArgumentList.Add(arg);
         }

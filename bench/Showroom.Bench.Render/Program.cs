@@ -10,6 +10,8 @@ return args switch
     ["switch"] => SwitchBenchmark.Run(),
     ["idle"] => IdleCpu.Run(),
     ["sprayer"] => SprayerComparison.Run(),
+    ["moving", "orbit" or "turn"] => MovingFrames.Run(args[1], null),
+    ["moving", "orbit" or "turn", var pack] => MovingFrames.Run(args[1], pack),
     ["film"] => FilmPlayback.Run(null),
     ["film", var film] => FilmPlayback.Run(film),
     _ => Usage(),
@@ -17,6 +19,6 @@ return args switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | sprayer | film [FILE]]");
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | sprayer | moving orbit|turn [PACK] | film [FILE]]");
     return 1;
 }

@@ -56,17 +56,17 @@ internal static class SwitchBenchmark
             });
             ShowroomScene.Load(world, Content.Folder);
             var clock = new FrameClock(world);
-            clock.RunUntilTouchable(sink, 1);
+            clock.RunUntilTouchable(sink, 0, null);
             var selection = world.FindObjectOfType<SelectionController>() ?? throw new InvalidOperationException("The scene has no selection controller.");
 
             // The first round downloads the other pack and warms both machines' code; it is not counted.
             var times = new List<double>();
             for (var i = 0; i < Switches + 2; i++)
             {
-                var touchable = CameraSwitches(sink) + 1;
+                var from = sink.Entries.Count;
                 var started = Stopwatch.GetTimestamp();
                 selection.LoadTemplate(Machines[i % Machines.Length]);
-                clock.RunUntilTouchable(sink, touchable);
+                clock.RunUntilTouchable(sink, from, Machines[i % Machines.Length]);
                 if (i >= 2)
                 {
                     times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
@@ -82,18 +82,39 @@ internal static class SwitchBenchmark
         }
     }
 
-    private static int CameraSwitches(CapturingLogSink sink) =>
-        sink.Entries.Count(entry => entry.Message.EndsWith("switches to its camera.", StringComparison.Ordinal));
+    /// <summary>
+    /// Whether the machine was placed since entry <paramref name="from"/> and a point's camera was entered after that:
+    /// leaving the machine before enters a camera too, which does not count.
+    /// </summary>
+    private static bool Touchable(CapturingLogSink sink, int from, string? machine)
+    {
+        var entries = sink.Entries;
+        var placed = machine is null;
+        for (var i = from; i < entries.Count; i++)
+        {
+            var message = entries[i].Message;
+            if (!placed)
+            {
+                placed = message.StartsWith($"Placing '{machine}'", StringComparison.Ordinal);
+            }
+            else if (message.EndsWith("switches to its camera.", StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Runs the world's frames on the real clock, at most 60 a second as the window would.</summary>
     private sealed class FrameClock(World world)
     {
         private long last = Stopwatch.GetTimestamp();
 
-        public void RunUntilTouchable(CapturingLogSink sink, int switches)
+        public void RunUntilTouchable(CapturingLogSink sink, int from, string? machine)
         {
             var deadline = Stopwatch.GetTimestamp() + (Stopwatch.Frequency * 60);
-            while (CameraSwitches(sink) < switches)
+            while (!Touchable(sink, from, machine))
             {
                 if (Stopwatch.GetTimestamp() > deadline)
                 {

@@ -40,6 +40,20 @@ public static class ContentHarness
         return figures.All(f => f.Ratio >= DownloadBudget);
     }
 
+    /// <summary>The first open in fresh processes alone.</summary>
+    public static int RunFirstOpen(TextWriter output)
+    {
+        var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("No content folder above the benchmark.");
+        var pack = LargestPack(content);
+        var name = Path.GetFileNameWithoutExtension(pack);
+        output.WriteLine($"load average before: {LoadAverage()}");
+        var first = FirstPackageOpen.Run(pack, name, content);
+        var ratio = first.OpenMs / first.ReadMs;
+        output.WriteLine($"{name}.zip opened first in a fresh process, from disk: read {first.ReadMs:F3} ms, open and instance {first.OpenMs:F3} ms, ratio {ratio:F2} (budget {FirstOpenBudget})");
+        output.WriteLine($"load average after: {LoadAverage()}");
+        return ratio <= FirstOpenBudget ? 0 : 1;
+    }
+
     public static async Task<int> RunDownloads(TextWriter output)
     {
         var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory) ?? throw new InvalidOperationException("No content folder above the benchmark.");

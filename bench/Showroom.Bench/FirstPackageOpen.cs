@@ -7,6 +7,8 @@ namespace Showroom.Bench;
 /// The first package a visitor's showroom opens: in a fresh process each time, the pack's bytes read from disk,
 /// then the package opened and its template instanced, from disk too (the file dropped from the page cache before
 /// each). The first open pays for every type and method it meets for the first time; medians of fresh processes.
+/// The processes run this benchmark published as the app is (self-contained, compiled ahead of time together with
+/// the runtime's libraries), so that their first open pays what the app's does.
 /// </summary>
 public static class FirstPackageOpen
 {
@@ -17,22 +19,23 @@ public static class FirstPackageOpen
     /// <summary>Medians of fresh processes: reading the bytes, and opening and instancing, in milliseconds.</summary>
     public static (double ReadMs, double OpenMs) Run(string packFile, string templateName, string contentFolder)
     {
+        var child = Publish(Path.GetDirectoryName(contentFolder)!);
         var reads = new List<double>();
         var opens = new List<double>();
         for (var i = 0; i < Processes; i++)
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var arg in (string[])[typeof(FirstPackageOpen).Assembly.Location, ChildCommand, packFile, templateName, contentFolder])
+            var start = new ProcessStartInfo(child) { RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var arg in (string[])[ChildCommand, packFile, templateName, contentFolder])
             {
                 start.ArgumentList.Add(arg);
             }
 
-            using var child = Process.Start(start)!;
-            var figures = child.StandardOutput.ReadToEnd().Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            child.WaitForExit();
-            if (child.ExitCode != 0 || figures.Length != 2)
+            using var process = Process.Start(start)!;
+            var figures = process.StandardOutput.ReadToEnd().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            process.WaitForExit();
+            if (process.ExitCode != 0 || figures.Length != 2)
             {
-                throw new InvalidOperationException($"The first-open child failed with exit code {child.ExitCode}.");
+                throw new InvalidOperationException($"The first-open child failed with exit code {process.ExitCode}.");
             }
 
             reads.Add(double.Parse(figures[0], CultureInfo.InvariantCulture));
@@ -53,6 +56,23 @@ public static class FirstPackageOpen
         var open = PackageOpenBenchmark.OpenAndInstance(packFile, templateName, product.World, product.Importers);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{read} {open}"));
         return 0;
+    }
+
+    /// <summary>Publishes this benchmark compiled ahead of time as the app is published, and gives its program.</summary>
+    private static string Publish(string repository)
+    {
+        var output = Path.Combine(repository, "bench", "Showroom.Bench", "bin", "published-bench");
+        var publish = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var arg in (string[])["publish", Path.Combine(repository, "bench", "Showroom.Bench"), "-c", "Release", "-r", "linux-x64",
+            "--self-contained", "true", "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-o", output])
+        {
+            publish.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(publish)!;
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0 ? Path.Combine(output, "Showroom.Bench") : throw new InvalidOperationException("Publishing the benchmark failed.");
     }
 
     private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);

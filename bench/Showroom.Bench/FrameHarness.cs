@@ -13,6 +13,8 @@ public static class FrameHarness
 {
     public const double FrameBudgetRatio = 1.5;
 
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
+
     public static int Run(TextWriter output)
     {
         var ratio = MeasureFrameRatio(output);
@@ -34,12 +36,18 @@ public static class FrameHarness
             behaviours[i] = host.World.CreateObject($"Spinner {i}").AddComponent<Spinner>();
         }
 
-        for (var f = 0; f < framesPerRound; f++)
+        // Both run long enough for the runtime to have compiled them at its last tier, with the profile of their calls.
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed < WarmUp)
         {
-            PlainFrame(behaviours);
+            for (var f = 0; f < framesPerRound; f++)
+            {
+                PlainFrame(behaviours);
+            }
+
+            host.StepFrames(framesPerRound);
         }
 
-        host.StepFrames(framesPerRound);
         var plain = new List<double>();
         var frame = new List<double>();
         for (var round = 0; round < rounds; round++)

@@ -7,6 +7,11 @@ if (args is [FirstPackageOpen.ChildCommand, var pack, var template, var content]
     return FirstPackageOpen.Child(pack, template, content);
 }
 
+if (args is ["first-open"])
+{
+    return ContentHarness.RunFirstOpen(Console.Out);
+}
+
 if (args.Length > 0 && args[0] == "content")
 {
     return await ContentHarness.Run(Console.Out);

@@ -1,9 +1,11 @@
 #version 330
 
-// Lit surfaces: world position and normal for lighting, and the position in the key light's shadow map.
+// Lit surfaces: world position and normal for lighting, the position in the key light's shadow map, and the
+// ambient occlusion the content builder baked into each vertex (white where a mesh has none).
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+in vec4 vertexColor;
 
 uniform mat4 mvp;
 uniform mat4 matModel;
@@ -14,6 +16,7 @@ out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec4 fragLightSpace;
+out float fragOcclusion;
 
 void main()
 {
@@ -22,5 +25,6 @@ void main()
     fragTexCoord = vertexTexCoord;
     fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
     fragLightSpace = lightViewProj * world;
+    fragOcclusion = vertexColor.r;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

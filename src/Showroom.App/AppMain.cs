@@ -119,7 +119,7 @@ public static class AppMain
 
     private static int RunWorld(AppOptions options, string content, string dataFolder, Log log, string socket)
     {
-        var screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = options.FullScreen };
+        var screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = FullScreen(options) };
         if (options.Headless)
         {
             using var headless = AppSession.Start(options, content, dataFolder, log, socket, screen, devices: null);
@@ -151,7 +151,7 @@ public static class AppMain
 
             return started;
         });
-        var window = RaylibWindow.Open(new WindowOptions(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, options.FullScreen, "Showroom",
+        var window = RaylibWindow.Open(new WindowOptions(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, FullScreen(options), "Showroom",
             Path.Combine(content, "ui", "icon.png")), log);
         using var session = starting.GetAwaiter().GetResult();
         if (session is null || window is null)
@@ -168,4 +168,6 @@ public static class AppMain
         return ExitCodes.Ok;
     }
 
+    /// <summary>A fair stand's window fills the screen; headless there is no window to fill it with.</summary>
+    private static bool FullScreen(AppOptions options) => options.FullScreen || (options.Kiosk && !options.Headless);
 }

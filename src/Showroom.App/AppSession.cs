@@ -13,6 +13,7 @@ using Showroom.Platform.Rendering;
 using Showroom.Platform.Services;
 using Showroom.Media;
 using Showroom.Scene;
+using Showroom.Showcase;
 
 namespace Showroom.App;
 
@@ -66,6 +67,11 @@ internal sealed class AppSession : IDisposable
             Types = ShowroomTypes.Registry,
         });
         devices?.Install(world);
+        if (options.Kiosk)
+        {
+            world.Services.Set(KioskMode.FromSettings(settings, log));
+        }
+
         WebLinks.Use(new WebLinks(DesktopWebOpener.ForThisSystem(), WebBase(options, settings, log), log));
         if (LiveVideo(options, settings, log) is { } live)
         {

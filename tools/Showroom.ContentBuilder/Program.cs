@@ -4,7 +4,7 @@ using Showroom.ContentBuilder.Render;
 using Showroom.Platform.Hosting;
 
 const string Usage = """
-    Usage: Showroom.ContentBuilder render|films|narrate|pack|icon|showcase [--products DIR] [--store DIR] [--out FILE] [--machines A,B]
+    Usage: Showroom.ContentBuilder render|films|narrate|pack|icon|showcase|environment [--products DIR] [--store DIR] [--out FILE] [--machines A,B]
       render  draws each machine's thumbnail and turntable clip into its media/ folder
               (needs a display, e.g. xvfb-run, and ffmpeg)
       films   makes each machine's film per language into content/video/films/
@@ -16,9 +16,11 @@ const string Usage = """
               (default: content/products into content/store)
       icon    draws the app's icon (default: content/ui/icon.png)
       showcase draws the technology showcase's card pictures and logo into content/ui/showcase/
+      environment  renders the studio's light for the lit shader
+              (default: content/environment/studio.environment)
     """;
 
-if (args.Length == 0 || args[0] is not ("pack" or "render" or "films" or "narrate" or "icon" or "showcase") || args.Length % 2 == 0)
+if (args.Length == 0 || args[0] is not ("pack" or "render" or "films" or "narrate" or "icon" or "showcase" or "environment") || args.Length % 2 == 0)
 {
     Console.Error.WriteLine(Usage);
     return 2;
@@ -28,6 +30,7 @@ var content = ContentLocator.FindContentFolder(Environment.CurrentDirectory) ?? 
 var products = Path.Combine(content, "products");
 var store = Path.Combine(content, "store");
 var icon = Path.Combine(content, "ui", "icon.png");
+var environment = Path.Combine(content, "environment", Showroom.ContentBuilder.Lighting.EnvironmentStage.FileName);
 HashSet<string>? machines = null;
 for (var i = 1; i < args.Length; i += 2)
 {
@@ -41,6 +44,7 @@ for (var i = 1; i < args.Length; i += 2)
             break;
         case "--out":
             icon = Path.GetFullPath(args[i + 1]);
+            environment = icon;
             break;
         case "--machines":
             machines = [.. args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
@@ -59,5 +63,6 @@ return args[0] switch
     "narrate" => NarrateStage.Run(products, Console.Out, Console.Error),
     "icon" => IconStage.Run(icon, Console.Out),
     "showcase" => Showroom.ContentBuilder.Showcase.ShowcaseStage.Run(content, Console.Out),
+    "environment" => Showroom.ContentBuilder.Lighting.EnvironmentStage.Run(environment, Console.Out),
     _ => PackStage.Run(products, store, Console.Out, Console.Error),
 };

@@ -30,6 +30,9 @@ public sealed record AppOptions
 
     public bool ReducedMotion { get; init; }
 
+    /// <summary>A fair stand: full screen, the kiosk's attract loop from the start and after the idle time, no key that forgets the settings.</summary>
+    public bool Kiosk { get; init; }
+
     /// <summary>Draw every frame, also those that would look like the one on screen: only to measure what skipping saves.</summary>
     public bool AlwaysRedraw { get; init; }
 

@@ -24,6 +24,9 @@ public static class AppOptionsParser
           --fixed-step SECONDS       advance the clock by this much each frame
           --headless                 no window, no drawing
           --reduced-motion           cut between camera views instead of blending (M switches)
+          --kiosk                    for a fair stand: full screen, the attract loop from the start and again after
+                                     the settings' "KioskIdleSeconds" without input (default 120), S does not
+                                     forget the settings
           --always-redraw            draw every frame, even when nothing on screen changed (for measuring)
           --analytics URL            send analytics to this OpenTelemetry collector (logs over HTTP)
           --web-base URL             the page that hosts the showroom (http or https); relative links and video
@@ -64,6 +67,7 @@ public static class AppOptionsParser
                 "--fixed-step" => options with { FixedStep = PositiveSeconds(Value()) },
                 "--headless" => options with { Headless = true },
                 "--reduced-motion" => options with { ReducedMotion = true },
+                "--kiosk" => options with { Kiosk = true },
                 "--always-redraw" => options with { AlwaysRedraw = true },
                 "--analytics" => options with { AnalyticsCollector = Collector(Value()) },
                 "--web-base" => options with { WebBase = WebBase(Value()) },

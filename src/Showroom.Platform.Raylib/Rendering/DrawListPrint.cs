@@ -30,6 +30,8 @@ internal static class DrawListPrint
         print.Add(settings.AmbientGround);
         print.Add(settings.StageCenter);
         print.Add(settings.StageRadius);
+        print.Add(settings.EnvironmentIntensity);
+        print.Add(settings.Exposure);
         AddItems(ref print, frame.Opaque);
         AddItems(ref print, frame.Transparent);
         if (animated)

@@ -98,12 +98,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         return [.. result];
     }
 
-    /// <summary>The buffers come from raylib's allocator, because UnloadMesh frees them with it.</summary>
+    /// <summary>
+    /// The buffers come from raylib's allocator, because UnloadMesh frees them with it. Baked occlusion rides in the
+    /// vertex colour, which the lit shader reads; a mesh without it gets no colours, and raylib then feeds white.
+    /// </summary>
     private static RlMesh UploadPiece(Platform.Rendering.Mesh mesh, List<int> vertices, List<ushort> indices)
     {
         var positions = mesh.Vertices.Span;
         var normals = mesh.Normals.Span;
         var uvs = mesh.Uvs.Span;
+        var occlusion = mesh.Occlusion.Span;
         var piece = new RlMesh
         {
             VertexCount = vertices.Count,
@@ -112,6 +116,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             Normals = (float*)Rl.MemAlloc((uint)(vertices.Count * 3 * sizeof(float))),
             TexCoords = (float*)Rl.MemAlloc((uint)(vertices.Count * 2 * sizeof(float))),
             Indices = (ushort*)Rl.MemAlloc((uint)(indices.Count * sizeof(ushort))),
+            Colors = occlusion.IsEmpty ? null : (byte*)Rl.MemAlloc((uint)(vertices.Count * 4)),
         };
         for (var i = 0; i < vertices.Count; i++)
         {
@@ -119,6 +124,14 @@ internal sealed unsafe class GpuMesh : IDisposable
             ((Vector3*)piece.Vertices)[i] = positions[source];
             ((Vector3*)piece.Normals)[i] = normals[source];
             ((Vector2*)piece.TexCoords)[i] = uvs[source];
+            if (!occlusion.IsEmpty)
+            {
+                var shade = (byte)((occlusion[source] * 255f) + 0.5f);
+                piece.Colors[(i * 4) + 0] = shade;
+                piece.Colors[(i * 4) + 1] = shade;
+                piece.Colors[(i * 4) + 2] = shade;
+                piece.Colors[(i * 4) + 3] = 255;
+            }
         }
 
         for (var i = 0; i < indices.Count; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Showroom.Platform.Rendering;
+using Showroom.Platform.Rendering.Lighting;
 using Showroom.Platform.Services;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -8,18 +9,26 @@ using RlColor = Raylib_cs.Color;
 namespace Showroom.Platform.Raylib.Rendering;
 
 /// <summary>
-/// Draws the frame's draw list in the window: the key light's shadow map, opaque objects, then transparent
-/// ones back to front with their blending and without depth writes, then particles, then the interface. Needs an
-/// open window.
+/// Draws the frame's draw list in the window: the key light's shadow map, opaque objects nearest first (so that
+/// what they hide is never shaded), then transparent ones back to front with their blending and without depth
+/// writes, then particles, then the interface. Lit surfaces take the studio's environment map
+/// (content/environment/studio.environment) for their reflections and fill. Needs an open window.
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly Log log;
     private readonly GpuUploads uploads;
-    private readonly Dictionary<Platform.Rendering.Shader, ShaderProgram?> programs = [];
+    private static readonly Comparison<DrawItem> FrontToBack = static (a, b) =>
+    {
+        var byDepth = a.Depth.CompareTo(b.Depth);
+        return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
+    };
+
+    private readonly Dictionary<(Platform.Rendering.Shader Shader, bool Masked), ShaderProgram?> programs = [];
     private readonly string shadersFolder;
     private readonly ShaderProgram? depthProgram;
     private readonly ShadowMap? shadowMap;
+    private readonly GpuEnvironment? environment;
     private readonly Texture2D white;
     private readonly Texture2D noise;
     private readonly HashSet<Platform.Rendering.Shader> reported = [];
@@ -44,6 +53,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rl.SetTextureWrap(noise, TextureWrap.Repeat);
         depthProgram = ShaderProgram.Load(shadersFolder, "shadow-depth", null, log);
         shadowMap = depthProgram is null ? null : ShadowMap.Create(log);
+        environment = GpuEnvironment.Load(Path.Combine(contentFolder, "environment", "studio.environment"), log);
     }
 
     /// <summary>Prepares what is drawn over the 3D scene and returns its print (see <see cref="InterfaceRenderer.Prepare"/>).</summary>
@@ -100,7 +110,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         Rl.BeginDrawing();
-        var background = frame.Camera?.Background ?? new Core.Color(0, 0, 0);
+        var background = ToneCurve.Display(frame.Camera?.Background ?? new Core.Color(0, 0, 0), frame.Settings.Exposure);
         Rl.ClearBackground(ToRaylib(background));
         if (frame.SceneHeld)
         {
@@ -129,6 +139,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         depthProgram?.Dispose();
         shadowMap?.Dispose();
+        environment?.Dispose();
         particles.Dispose();
         if (Rl.IsWindowReady())
         {
@@ -142,11 +153,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private static RlColor ToRaylib(Core.Color color) => new(
-        (byte)(Math.Clamp(MathF.Pow(color.R, 1f / 2.2f), 0f, 1f) * 255f + 0.5f),
-        (byte)(Math.Clamp(MathF.Pow(color.G, 1f / 2.2f), 0f, 1f) * 255f + 0.5f),
-        (byte)(Math.Clamp(MathF.Pow(color.B, 1f / 2.2f), 0f, 1f) * 255f + 0.5f),
-        (byte)(Math.Clamp(color.A, 0f, 1f) * 255f + 0.5f));
+    /// <summary>A colour already on the screen's scale, as raylib takes it.</summary>
+    private static RlColor ToRaylib(Core.Color display) => new(
+        (byte)(Math.Clamp(display.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(display.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(display.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(display.A, 0f, 1f) * 255f + 0.5f));
 
     /// <summary>A held view is drawn into a texture on the frames that draw it and shown from it on the others.</summary>
     private void DrawHeldScene(RenderFrame frame, Core.Color background)
@@ -213,7 +225,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(camera.ViewMatrix));
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(GlMatrices.Perspective(camera.FieldOfView, width / (float)height, camera.NearClip, camera.FarClip)));
         Rlgl.EnableDepthTest();
-        var lighting = new Lighting(frame, camera.Transform.Position, lightDirection, shadows ? shadowMap : null);
+        var lighting = new Lighting(frame, camera.Transform.Position, lightDirection, shadows ? shadowMap : null, environment);
+
+        // After the shadow map's print, which follows the scene's order.
+        frame.Opaque.Sort(FrontToBack);
         foreach (var item in frame.Opaque)
         {
             Draw(item, lighting);
@@ -223,9 +238,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         var blend = Platform.Rendering.BlendMode.Opaque;
         foreach (var item in frame.Transparent)
         {
-            if (item.Material.Shader.Blend != blend)
+            if (item.Material.Blend != blend)
             {
-                blend = item.Material.Shader.Blend;
+                blend = item.Material.Blend;
                 Rl.EndBlendMode();
                 Rl.BeginBlendMode(blend == Platform.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             }
@@ -244,7 +259,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void Draw(DrawItem item, in Lighting lighting)
     {
-        if (Program(item.Material.Shader) is not { } program || uploads.Mesh(item.Mesh) is not { } mesh)
+        if (Program(item.Material.Shader, item.Material.AlphaMode == AlphaMode.Mask) is not { } program || uploads.Mesh(item.Mesh) is not { } mesh)
         {
             return;
         }
@@ -270,7 +285,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         foreach (var item in frame.Opaque)
         {
-            if (Program(item.Material.Shader) is { Time: >= 0 })
+            if (Program(item.Material.Shader, item.Material.AlphaMode == AlphaMode.Mask) is { Time: >= 0 })
             {
                 return true;
             }
@@ -278,7 +293,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         foreach (var item in frame.Transparent)
         {
-            if (Program(item.Material.Shader) is { Time: >= 0 })
+            if (Program(item.Material.Shader, item.Material.AlphaMode == AlphaMode.Mask) is { Time: >= 0 })
             {
                 return true;
             }
@@ -287,12 +302,13 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         return false;
     }
 
-    private ShaderProgram? Program(Platform.Rendering.Shader shader)
+    /// <param name="masked">The variant that cuts out what its alpha leaves below the cutoff.</param>
+    private ShaderProgram? Program(Platform.Rendering.Shader shader, bool masked)
     {
-        if (!programs.TryGetValue(shader, out var program))
+        if (!programs.TryGetValue((shader, masked), out var program))
         {
-            program = ShaderProgram.Load(shadersFolder, shader.Name, shader, log);
-            programs.Add(shader, program);
+            program = masked ? ShaderProgram.Load(shadersFolder, shader.Name, shader, log, "ALPHA_MASK") : ShaderProgram.Load(shadersFolder, shader.Name, shader, log);
+            programs.Add((shader, masked), program);
         }
 
         if (program is null && reported.Add(shader))
@@ -304,7 +320,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>The frame's light and camera values that every program receives.</summary>
-    private readonly struct Lighting(RenderFrame frame, Vector3 viewPosition, Vector3 lightDirection, ShadowMap? shadowMap)
+    private readonly struct Lighting(RenderFrame frame, Vector3 viewPosition, Vector3 lightDirection, ShadowMap? shadowMap, GpuEnvironment? environment)
     {
         public void Apply(ShaderProgram program)
         {
@@ -314,13 +330,21 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             program.Set(program.LightDirection, lightDirection);
             program.Set(program.LightColor, lightColor);
             program.Set(program.ShadowStrength, shadowMap is null ? 0f : light!.ShadowStrength);
-            program.Set(program.ShadowTexel, 1f / ShadowMap.Size);
+            program.Set(program.ShadowTexel, shadowMap?.FilterStep ?? 0f);
             program.Set(program.AmbientSky, new Vector3(settings.AmbientSky.R, settings.AmbientSky.G, settings.AmbientSky.B));
             program.Set(program.AmbientGround, new Vector3(settings.AmbientGround.R, settings.AmbientGround.G, settings.AmbientGround.B));
             program.Set(program.ViewPosition, viewPosition);
             program.Set(program.StageCenter, settings.StageCenter);
             program.Set(program.StageRadius, settings.StageRadius);
             program.Set(program.Time, frame.Time);
+            program.Set(program.Exposure, settings.Exposure);
+            program.Set(program.EnvironmentStrength, environment is null ? 0f : settings.EnvironmentIntensity);
+            if (environment is not null)
+            {
+                program.Set(program.EnvironmentLevels, environment.RoughnessLevels);
+                program.SetEnvironment(environment);
+            }
+
             if (shadowMap is not null)
             {
                 program.Set(program.LightViewProj, shadowMap.LightViewProjection);

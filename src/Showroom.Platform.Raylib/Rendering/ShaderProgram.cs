@@ -10,13 +10,16 @@ namespace Showroom.Platform.Raylib.Rendering;
 /// <summary>
 /// One compiled GLSL program (content/shaders/NAME.vs and NAME.fs) with the raylib material that draws with it.
 /// Shader properties are uniforms of the same name; texture properties take material map slots, the main
-/// texture slot 0 (texture0) and the others the following ones, then the shadow map.
+/// texture slot 0 (texture0) and the others the following ones, then the shadow map and the environment's
+/// specular and irradiance parts. Sources are read by <see cref="ShaderSource"/>.
 /// </summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
     private readonly (ShaderPropertyDeclaration Property, int Location)[] floats;
     private readonly (ShaderPropertyDeclaration Property, int Location)[] colors;
     private readonly (ShaderPropertyDeclaration Property, int Slot)[] textures;
+    private readonly int alphaBlend;
+    private readonly int alphaCutoff;
     private RlMaterial material;
 
     private ShaderProgram(RlShader shader, Platform.Rendering.Shader? declaration)
@@ -43,6 +46,15 @@ internal sealed unsafe class ShaderProgram : IDisposable
         textures = [.. textureSlots];
         ShadowSlot = slot;
         shader.Locs[(int)ShaderLocationIndex.MapDiffuse + ShadowSlot] = Rl.GetShaderLocation(shader, "shadowMap");
+        SpecularSlot = slot + 1;
+        shader.Locs[(int)ShaderLocationIndex.MapDiffuse + SpecularSlot] = Rl.GetShaderLocation(shader, "environmentSpecular");
+        IrradianceSlot = slot + 2;
+        shader.Locs[(int)ShaderLocationIndex.MapDiffuse + IrradianceSlot] = Rl.GetShaderLocation(shader, "environmentIrradiance");
+        EnvironmentLevels = Rl.GetShaderLocation(shader, "environmentLevels");
+        EnvironmentStrength = Rl.GetShaderLocation(shader, "environmentStrength");
+        Exposure = Rl.GetShaderLocation(shader, "exposure");
+        alphaBlend = Rl.GetShaderLocation(shader, "alphaBlend");
+        alphaCutoff = Rl.GetShaderLocation(shader, "alphaCutoff");
         LightViewProj = Rl.GetShaderLocation(shader, "lightViewProj");
         LightDirection = Rl.GetShaderLocation(shader, "lightDirection");
         LightColor = Rl.GetShaderLocation(shader, "lightColor");
@@ -59,6 +71,16 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public RlShader Shader { get; }
 
     public int ShadowSlot { get; }
+
+    public int SpecularSlot { get; }
+
+    public int IrradianceSlot { get; }
+
+    public int EnvironmentLevels { get; }
+
+    public int EnvironmentStrength { get; }
+
+    public int Exposure { get; }
 
     public int LightViewProj { get; }
 
@@ -83,7 +105,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public int Time { get; }
 
     /// <summary>Compiles the program; null (with a log line naming the files) when they are missing or do not compile.</summary>
-    public static ShaderProgram? Load(string shadersFolder, string name, Platform.Rendering.Shader? declaration, Services.Log log)
+    /// <param name="defines">Names defined for the sources, for a variant of the program.</param>
+    public static ShaderProgram? Load(string shadersFolder, string name, Platform.Rendering.Shader? declaration, Services.Log log, params string[] defines)
     {
         var vertex = Path.Combine(shadersFolder, name + ".vs");
         var fragment = Path.Combine(shadersFolder, name + ".fs");
@@ -93,7 +116,20 @@ internal sealed unsafe class ShaderProgram : IDisposable
             return null;
         }
 
-        var shader = Rl.LoadShader(vertex, fragment);
+        string vertexSource;
+        string fragmentSource;
+        try
+        {
+            vertexSource = ShaderSource.Read(vertex, defines);
+            fragmentSource = ShaderSource.Read(fragment, defines);
+        }
+        catch (IOException exception)
+        {
+            log.Error($"Shader '{name}': {exception.Message}; objects using it are not drawn.");
+            return null;
+        }
+
+        var shader = Rl.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             log.Error($"Shader '{name}' in {shadersFolder} did not compile (raylib's log above has the GLSL errors); objects using it are not drawn.");
@@ -106,6 +142,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
     /// <summary>Writes the material's values into the uniforms and texture slots; missing textures take the fallbacks.</summary>
     public void Apply(Platform.Rendering.Material source, GpuUploads uploads, Texture2D white, Texture2D noise)
     {
+        Set(alphaBlend, source.AlphaMode == AlphaMode.Blend ? 1f : 0f);
+        Set(alphaCutoff, source.AlphaCutoff);
         foreach (var (property, location) in floats)
         {
             if (location >= 0)
@@ -134,6 +172,12 @@ internal sealed unsafe class ShaderProgram : IDisposable
     }
 
     public void SetShadowMap(Texture2D depth) => material.Maps[ShadowSlot].Texture = depth;
+
+    public void SetEnvironment(GpuEnvironment environment)
+    {
+        material.Maps[SpecularSlot].Texture = environment.Specular;
+        material.Maps[IrradianceSlot].Texture = environment.Irradiance;
+    }
 
     public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 world) => Rl.DrawMesh(mesh, material, GlMatrices.ToRaylib(world));
 

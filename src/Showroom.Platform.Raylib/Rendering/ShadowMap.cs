@@ -6,12 +6,18 @@ using Rl = Raylib_cs.Raylib;
 namespace Showroom.Platform.Raylib.Rendering;
 
 /// <summary>
-/// The key light's depth map over the stage: opaque objects drawn from the light with an orthographic view
-/// that covers the shadow region. The lit shader samples it with a 5 x 5 filter, which softens the edges.
+/// The key light's depth map over the stage: the opaque objects that cast shadows, drawn from the light with an
+/// orthographic view fitted around them within the shadow region (twice the stage's radius), so that every
+/// shadow lies inside the map and surfaces outside it need no lookup at all. The lit shader samples it with a
+/// 5 x 5 filter whose steps keep one size in the world (that of a 2048-texel map over the whole region), so
+/// shadows are as soft whatever the fit.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
+
+    /// <summary>The texels across the whole shadow region whose size the filter's steps keep.</summary>
+    private const int RegionTexels = 2048;
 
     private readonly uint framebuffer;
     private bool disposed;
@@ -26,6 +32,9 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>The light's view and projection, world to clip, from the last <see cref="Render"/>.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>One step of the shadow filter across the map, from 0 to 1, as the last <see cref="Render"/> fitted it.</summary>
+    public float FilterStep { get; private set; } = 1f / Size;
 
     public static ShadowMap? Create(Services.Log log)
     {
@@ -48,9 +57,16 @@ internal sealed class ShadowMap : IDisposable
         var center = frame.Settings.StageCenter;
         var radius = MathF.Max(frame.Settings.StageRadius * 2f, 1f);
         var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(center - (lightDirection * radius * 3f), center, up);
-        var projection = GlMatrices.Orthographic(radius * 2f, radius * 2f, 0.1f, radius * 6f);
+        var eye = center - (lightDirection * radius * 3f);
+        var view = Matrix4x4.CreateLookAt(eye, center, up);
+        var worldStep = radius * 2f / RegionTexels;
+        var (middle, size) = Fit(frame, view, radius, worldStep * 4f);
+        Matrix4x4.Invert(view, out var lightToWorld);
+        var shift = Vector3.TransformNormal(new Vector3(middle, 0f), lightToWorld);
+        view = Matrix4x4.CreateLookAt(eye + shift, center + shift, up);
+        var projection = GlMatrices.Orthographic(size, size, 0.1f, radius * 6f);
         LightViewProjection = view * projection;
+        FilterStep = MathF.Max(worldStep / size, 1f / Size);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
@@ -73,6 +89,33 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+    }
+
+    /// <summary>
+    /// The square, in the light's view, around what casts shadows (its middle and side), kept within the shadow
+    /// region; the whole region when nothing casts.
+    /// </summary>
+    private static (Vector2 Middle, float Size) Fit(RenderFrame frame, Matrix4x4 view, float radius, float margin)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var item in frame.Opaque)
+        {
+            if (item.Renderer.CastShadows)
+            {
+                var bounds = item.Mesh.Bounds.Transformed(item.World * view);
+                min = Vector2.Min(min, new Vector2(bounds.Min.X, bounds.Min.Y));
+                max = Vector2.Max(max, new Vector2(bounds.Max.X, bounds.Max.Y));
+            }
+        }
+
+        min = Vector2.Max(min - new Vector2(margin), new Vector2(-radius));
+        max = Vector2.Min(max + new Vector2(margin), new Vector2(radius));
+        if (min.X >= max.X || min.Y >= max.Y)
+        {
+            return (Vector2.Zero, radius * 2f);
+        }
+
+        return ((min + max) / 2f, MathF.Max(max.X - min.X, max.Y - min.Y));
     }
 
     public void Dispose()

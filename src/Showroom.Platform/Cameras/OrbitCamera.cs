@@ -8,7 +8,8 @@ namespace Showroom.Platform.Cameras;
 /// (degrees about the up axis; 0 puts the camera on the target's +Z side), the vertical axis goes from the
 /// bottom rig (0) through the middle one (0.5) to the top one (1), height, radius and lens changing linearly
 /// between neighbouring rigs. With <see cref="CommonLens"/> all rigs use the camera's own field of view.
-/// Both axes read the class-wide <see cref="CameraInput"/> every frame.
+/// Both axes read the class-wide <see cref="CameraInput"/> every frame. With a <see cref="SubjectFraming"/> on its
+/// object the rigs set only the direction of the view, and the camera stands where the subject fits the screen.
 /// </summary>
 public sealed class OrbitCamera : VirtualCamera
 {
@@ -46,7 +47,10 @@ public sealed class OrbitCamera : VirtualCamera
             var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (HorizontalAxis.Value * MathF.PI / 180f) + (FollowTargetYaw ? Heading(target) : 0f));
             var position = target.Position + Vector3.Transform(new Vector3(0f, height, radius), yaw);
             var lookAt = EngineObject.Exists(LookAtTarget?.SceneObject) ? LookAtTarget!.Position : target.Position;
-            return new CameraPose(position, CameraPose.LookRotation(position, lookAt, Transform.Rotation), CommonLens ? FieldOfView : fieldOfView);
+            var pose = new CameraPose(position, CameraPose.LookRotation(position, lookAt, Transform.Rotation), CommonLens ? FieldOfView : fieldOfView);
+
+            // Framed, the orbit only chooses the way the camera looks; the subject decides how far it stands.
+            return GetComponent<SubjectFraming>() is { } framing ? framing.Fit(pose) : pose;
         }
     }
 

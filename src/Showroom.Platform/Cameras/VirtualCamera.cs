@@ -31,11 +31,19 @@ public class VirtualCamera : Behaviour
 
     internal long RaisedOrder { get; private set; }
 
-    /// <summary>The pose the blender shows for this camera this frame.</summary>
+    /// <summary>
+    /// The pose the blender shows for this camera this frame. With a <see cref="SubjectFraming"/> on its object the
+    /// camera looks from its own position at the subject's centre and stands where the subject fits the screen.
+    /// </summary>
     public virtual CameraPose Pose
     {
         get
         {
+            if (GetComponent<SubjectFraming>()?.FitLookingFrom(Transform.Position, Transform.Rotation, FieldOfView) is { } framed)
+            {
+                return framed;
+            }
+
             var rotation = LookAtTarget is { } target && target.SceneObject.IsAlive
                 ? CameraPose.LookRotation(Transform.Position, target.Position, Transform.Rotation)
                 : Transform.Rotation;

@@ -43,26 +43,39 @@ internal sealed class BehaviourLists(List<SceneObject> roots)
     private static void Run<TPass>(World world, Behaviour[] list)
         where TPass : struct, IPass
     {
-        var i = 0;
-
-        // One try block around the loop: entering a protected region per call would cost more than the call.
-        while (i < list.Length)
+        var from = 0;
+        while (from < list.Length)
         {
+            var current = from;
             try
             {
-                for (; i < list.Length; i++)
-                {
-                    var behaviour = list[i];
-                    if (behaviour.Ticking)
-                    {
-                        TPass.Call(behaviour);
-                    }
-                }
+                RunFrom<TPass>(list, from, ref current);
+                return;
             }
             catch (Exception exception)
             {
-                world.ReportException($"{TPass.Name} of {list[i].GetType().Name} on '{list[i].Name}'", exception);
-                i++;
+                world.ReportException($"{TPass.Name} of {list[current].GetType().Name} on '{list[current].Name}'", exception);
+                from = current + 1;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The loop itself, in a method without a protected region: inside one, the index would be written back to
+    /// memory at every step for the handler to read, which cost a third of the frame. The caller's handler reads
+    /// <paramref name="current"/>, the index of the call that threw.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void RunFrom<TPass>(Behaviour[] list, int from, ref int current)
+        where TPass : struct, IPass
+    {
+        for (var i = from; i < list.Length; i++)
+        {
+            var behaviour = list[i];
+            if (behaviour.Ticking)
+            {
+                current = i;
+                TPass.Call(behaviour);
             }
         }
     }

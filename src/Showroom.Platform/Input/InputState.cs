@@ -92,6 +92,57 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(MouseButton button) => !current.HeldButtons.Contains(button) && previous.HeldButtons.Contains(button);
 
+    /// <summary>A key or a mouse button went down, or a finger touched the screen, in this frame.</summary>
+    public bool AnyPressDown
+    {
+        get
+        {
+            foreach (var key in current.HeldKeys)
+            {
+                if (!previous.HeldKeys.Contains(key))
+                {
+                    return true;
+                }
+            }
+
+            foreach (var button in current.HeldButtons)
+            {
+                if (!previous.HeldButtons.Contains(button))
+                {
+                    return true;
+                }
+            }
+
+            return touches.Exists(static t => t.Phase == TouchPhase.Began);
+        }
+    }
+
+    /// <summary>
+    /// The presses of this frame are used up: from this call on, nothing sees a key or button go down or a finger
+    /// begin in this frame. For a screen that a press only dismisses (the kiosk), so that the same press does not
+    /// also act on what lies under it. What is held stays held; the edges it would have made later are not replayed.
+    /// </summary>
+    public void SwallowPresses()
+    {
+        foreach (var key in current.HeldKeys)
+        {
+            previous.HeldKeys.Add(key);
+        }
+
+        foreach (var button in current.HeldButtons)
+        {
+            previous.HeldButtons.Add(button);
+        }
+
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Phase == TouchPhase.Began)
+            {
+                touches[i] = touches[i] with { Phase = TouchPhase.Stationary };
+            }
+        }
+    }
+
     /// <summary>
     /// "Mouse X" and "Mouse Y" are the pointer's movement in this frame (right and up positive), "Mouse ScrollWheel"
     /// the wheel's turn (forward positive).

@@ -13,6 +13,8 @@ public sealed class Material : EngineObject
     private readonly Dictionary<int, Color> colors;
     private readonly Dictionary<int, Texture?> textures;
     private Shader shader;
+    private AlphaMode alphaMode;
+    private float alphaCutoff = 0.5f;
 
     public Material(Shader shader, string name = "Material")
     {
@@ -31,6 +33,8 @@ public sealed class Material : EngineObject
         floats = new Dictionary<int, float>(source.floats);
         colors = new Dictionary<int, Color>(source.colors);
         textures = new Dictionary<int, Texture?>(source.textures);
+        alphaMode = source.alphaMode;
+        alphaCutoff = source.alphaCutoff;
     }
 
     public Shader Shader
@@ -46,7 +50,35 @@ public sealed class Material : EngineObject
     /// <summary>Counts the changes to the shader and the values, so a renderer can tell a material that looks as it did.</summary>
     public int Version { get; private set; }
 
-    public bool IsTransparent => Shader.IsTransparent;
+    /// <summary>How the material's alpha is read; a blended material is drawn with the transparent objects.</summary>
+    public AlphaMode AlphaMode
+    {
+        get => alphaMode;
+        set
+        {
+            alphaMode = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Below this alpha a <see cref="AlphaMode.Mask"/> material draws nothing.</summary>
+    public float AlphaCutoff
+    {
+        get => alphaCutoff;
+        set
+        {
+            alphaCutoff = value;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// How the material meets what is drawn before it: a shader that blends (the hologram, a fade) decides;
+    /// otherwise a blended alpha mode blends by alpha.
+    /// </summary>
+    public BlendMode Blend => Shader.IsTransparent ? Shader.Blend : alphaMode == AlphaMode.Blend ? BlendMode.Alpha : BlendMode.Opaque;
+
+    public bool IsTransparent => Blend != BlendMode.Opaque;
 
     public Color Color
     {

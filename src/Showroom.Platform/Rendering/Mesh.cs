@@ -4,21 +4,36 @@ namespace Showroom.Platform.Rendering;
 
 /// <summary>
 /// Triangle geometry: positions, normals, texture coordinates and indices, three per triangle, split into
-/// sub-meshes (one per material slot). The data is fixed once made, so the backend uploads it once.
+/// sub-meshes (one per material slot), and optionally each vertex's ambient occlusion. The data is fixed once
+/// made, so the backend uploads it once.
 /// </summary>
 public sealed class Mesh : GpuResource
 {
-    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, SubMesh[]? subMeshes = null)
-        : this(name, vertices.AsMemory(), normals.AsMemory(), uvs.AsMemory(), indices.AsMemory(), subMeshes)
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, SubMesh[]? subMeshes = null, float[]? occlusion = null)
+        : this(name, vertices.AsMemory(), normals.AsMemory(), uvs.AsMemory(), indices.AsMemory(), subMeshes, occlusion.AsMemory())
     {
     }
 
     /// <summary>Geometry over memory the mesh does not copy, which nothing may change afterwards (a baked model's arrays where they lie in its package).</summary>
-    internal Mesh(string name, ReadOnlyMemory<Vector3> vertices, ReadOnlyMemory<Vector3> normals, ReadOnlyMemory<Vector2> uvs, ReadOnlyMemory<int> indices, SubMesh[]? subMeshes)
+    internal Mesh(string name, ReadOnlyMemory<Vector3> vertices, ReadOnlyMemory<Vector3> normals, ReadOnlyMemory<Vector2> uvs, ReadOnlyMemory<int> indices, SubMesh[]? subMeshes, ReadOnlyMemory<float> occlusion = default)
     {
         if (normals.Length != vertices.Length || uvs.Length != vertices.Length)
         {
             throw new ArgumentException($"Mesh '{name}' has {vertices.Length} vertices but {normals.Length} normals and {uvs.Length} texture coordinates; each vertex needs one of each.");
+        }
+
+        if (occlusion.Length != 0 && occlusion.Length != vertices.Length)
+        {
+            throw new ArgumentException($"Mesh '{name}' has {vertices.Length} vertices but {occlusion.Length} occlusion values; give one for each vertex or none.");
+        }
+
+        foreach (var value in occlusion.Span)
+        {
+            // Also false for NaN.
+            if (!(value is >= 0f and <= 1f))
+            {
+                throw new ArgumentException($"Mesh '{name}' has the occlusion value {value}; occlusion lies between 0 (no light reaches) and 1 (open).");
+            }
         }
 
         if (indices.Length % 3 != 0)
@@ -53,6 +68,7 @@ public sealed class Mesh : GpuResource
         Normals = normals;
         Uvs = uvs;
         Indices = indices;
+        Occlusion = occlusion;
         SubMeshes = subMeshes;
         Bounds = Bounds.Of(vertices.Span);
     }
@@ -64,6 +80,12 @@ public sealed class Mesh : GpuResource
     public ReadOnlyMemory<Vector2> Uvs { get; }
 
     public ReadOnlyMemory<int> Indices { get; }
+
+    /// <summary>
+    /// How much of the surrounding light reaches each vertex, from 0 to 1, baked by the content builder; empty when
+    /// the mesh has none, which reads as fully open.
+    /// </summary>
+    public ReadOnlyMemory<float> Occlusion { get; }
 
     public IReadOnlyList<SubMesh> SubMeshes { get; }
 

@@ -4,11 +4,18 @@ using Showroom.Platform.Core;
 namespace Showroom.Platform.Rendering;
 
 /// <summary>
-/// Scene-wide lighting (a service of the world): the hemisphere ambient that fills what the key light does not
-/// reach, and the stage, where the key light is brightest and casts its shadows.
+/// Scene-wide lighting (a service of the world): the studio's environment light and the hemisphere ambient that
+/// stands in for it when a backend has none, the stage, where the key light is brightest and casts its shadows,
+/// and the exposure the tone curve starts from.
 /// </summary>
 public sealed class RenderSettings
 {
+    /// <summary>How strongly the studio's environment map lights and is reflected, 1 as the content builder rendered it.</summary>
+    public float EnvironmentIntensity { get; set; } = 1f;
+
+    /// <summary>What linear light is multiplied by before the tone curve (<see cref="Lighting.ToneCurve"/>).</summary>
+    public float Exposure { get; set; } = 1f;
+
     public Color AmbientSky { get; set; } = new(0.42f, 0.45f, 0.50f);
 
     public Color AmbientGround { get; set; } = new(0.20f, 0.18f, 0.16f);

@@ -4,7 +4,8 @@ namespace Showroom.Platform.Rendering;
 
 /// <summary>
 /// A drawing program known by name; the backend compiles its GLSL from the content folder. It declares the
-/// properties it reads and how it blends. The built-in shaders are shared by the whole run.
+/// properties it reads and how it blends. The built-in shaders are shared by the whole run. <see cref="Lit"/> is
+/// glTF's metallic-roughness model: base colour and texture, metallic, roughness and emission.
 /// </summary>
 public sealed class Shader : EngineObject
 {
@@ -16,7 +17,9 @@ public sealed class Shader : EngineObject
     [
         new(ShaderProperty.MainColor, ShaderPropertyKind.Color, DefaultColor: Color.White),
         new(ShaderProperty.MainTexture, ShaderPropertyKind.Texture),
-        new("_Glossiness", ShaderPropertyKind.Float, DefaultFloat: 0.4f),
+        new(ShaderProperty.Metallic, ShaderPropertyKind.Float, DefaultFloat: 0f),
+        new(ShaderProperty.Roughness, ShaderPropertyKind.Float, DefaultFloat: 0.5f),
+        new(ShaderProperty.Emission, ShaderPropertyKind.Color, DefaultColor: Color.Black),
     ]);
 
     public static readonly Shader UnlitFade = new(UnlitFadeName, BlendMode.Alpha,

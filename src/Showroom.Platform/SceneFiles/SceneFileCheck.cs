@@ -14,6 +14,9 @@ public sealed class SceneFileCheck(SceneTypeRegistry types) : IContentCheck
         templates.FileResolvers.Add(pictures);
         options.FileResolvers.Add(templates);
         options.FileResolvers.Add(pictures);
+
+        // Timeline files are checked on their own too; scenes may name them for their players.
+        options.FileResolvers.Add(new Timeline.TimelineFileResolver(contentFolder, Timeline.TimelineTypes.Shared));
         foreach (var file in Directory.EnumerateFiles(contentFolder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var relative = Path.GetRelativePath(contentFolder, file).Replace(Path.DirectorySeparatorChar, '/');

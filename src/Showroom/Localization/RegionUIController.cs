@@ -3,6 +3,7 @@ using Showroom.Platform.Core;
 using Showroom.Platform.Events;
 using Showroom.Platform.Input;
 using Showroom.Platform.Services;
+using Showroom.Showcase;
 using Showroom.Utilities;
 
 namespace Showroom.Localization;
@@ -84,8 +85,9 @@ public sealed class RegionUIController : Behaviour
             return;
         }
 
-        // While the developer's fly camera is on, S moves it back; it must not also forget the settings.
-        if (input.GetKeyDown(Key.S) && !IsFlying)
+        // While the developer's fly camera is on, S moves it back; it must not also forget the settings. On a fair
+        // stand no passer-by may forget them.
+        if (input.GetKeyDown(Key.S) && !IsFlying && !KioskMode.IsOn(World))
         {
             if (Exists(m_ForgetConfirmation))
             {

@@ -3,6 +3,7 @@ using Showroom.Platform.Animation;
 using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.SceneFiles;
+using Showroom.Platform.Timeline;
 
 namespace Showroom.Scene;
 
@@ -28,9 +29,16 @@ public static class ShowroomScene
         templates.FileResolvers.Add(pictures);
         options.FileResolvers.Add(templates);
         options.FileResolvers.Add(pictures);
+        var timelines = new TimelineFileResolver(contentFolder, TimelineTypes.Shared);
+        options.FileResolvers.Add(timelines);
         world.Services.Set(new SceneLibrary(contentFolder, options));
         var result = SceneLoader.Load(world, Path.Combine(contentFolder, ScenePath), options);
         foreach (var problem in templates.Problems)
+        {
+            world.Log.Error(problem.ToString());
+        }
+
+        foreach (var problem in timelines.Problems)
         {
             world.Log.Error(problem.ToString());
         }

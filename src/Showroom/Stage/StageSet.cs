@@ -5,18 +5,18 @@ using Showroom.Platform.Rendering;
 namespace Showroom.Stage;
 
 /// <summary>
-/// The showroom's room, built in code: a graphite floor, a curved backdrop, the key and fill lights over the
-/// stage with the hemisphere ambient, and the round stage with its amber rim on the platform that carries the machine.
+/// The showroom's room, built in code: a graphite floor, a curved backdrop, the key light over the stage (the
+/// studio's environment map fills the rest), and the round stage with its amber rim on the platform that carries the machine.
 /// </summary>
 public static class StageSet
 {
     public const float DefaultStageRadius = 4f;
 
-    public static readonly Color FloorColor = new(0.14f, 0.145f, 0.155f);
+    public static readonly Color FloorColor = new(0.032f, 0.034f, 0.038f);
 
-    public static readonly Color StageColor = new(0.17f, 0.175f, 0.185f);
+    public static readonly Color StageColor = new(0.055f, 0.057f, 0.062f);
 
-    public static readonly Color BackdropColor = new(0.19f, 0.20f, 0.215f);
+    public static readonly Color BackdropColor = new(0.032f, 0.033f, 0.036f);
 
     /// <summary>The showroom's one accent colour.</summary>
     public static readonly Color Amber = new(0.96f, 0.62f, 0.12f);
@@ -32,14 +32,18 @@ public static class StageSet
     /// <summary>Builds the room under <paramref name="room"/> and the stage under <paramref name="platform"/>.</summary>
     public static void Build(World world, Transform room, Transform platform, float stageRadius)
     {
-        Part(world, room, "Floor", new MeshBuilder().AddPlane(60, 60, Matrix4x4.Identity), FloorColor, 0.25f);
-        Part(world, room, "Backdrop", Backdrop(), BackdropColor, 0.05f);
-        Part(world, platform, "Stage", new MeshBuilder().AddCylinder(stageRadius, 0.2f, 96, Matrix4x4.CreateTranslation(0, 0.1f, 0)), StageColor, 0.55f);
-        Part(world, platform, "Stage Rim", Rim(stageRadius), Amber, 0.8f);
+        // The floor and the backdrop stand under and behind everything: they take shadows and never cast one, which
+        // keeps them out of the shadow map's drawing.
+        Part(world, room, "Floor", new MeshBuilder().AddPlane(60, 60, Matrix4x4.Identity), FloorColor, 0.55f).CastShadows = false;
+        Part(world, room, "Backdrop", Backdrop(), BackdropColor, 0.85f).CastShadows = false;
+        Part(world, platform, "Stage", new MeshBuilder().AddCylinder(stageRadius, 0.2f, 96, Matrix4x4.CreateTranslation(0, 0.1f, 0)), StageColor, 0.35f);
+        Part(world, platform, "Stage Rim", Rim(stageRadius), Amber, 0.3f);
 
         var key = world.CreateObject("Key Light", room);
-        key.Transform.LocalEulerAngles = new Vector3(-55f, -35f, 0f);
-        key.AddComponent<Light>().Intensity = 1.2f;
+        key.Transform.LocalEulerAngles = new Vector3(-52f, -70f, 0f);
+        var light = key.AddComponent<Light>();
+        light.Intensity = 1.8f;
+        light.ShadowStrength = 0.85f;
         world.Services.GetOrAdd(static () => new RenderSettings()).StageRadius = stageRadius;
     }
 
@@ -76,13 +80,14 @@ public static class StageSet
         return builder;
     }
 
-    private static void Part(World world, Transform parent, string name, MeshBuilder shape, Color color, float gloss)
+    private static MeshRenderer Part(World world, Transform parent, string name, MeshBuilder shape, Color color, float roughness)
     {
         var part = world.CreateObject(name, parent);
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = shape.Build(name);
         var material = new Material(Shader.Lit, name) { Color = color };
-        material.SetFloat("_Glossiness", gloss);
+        material.SetFloat(ShaderProperty.Roughness, roughness);
         renderer.SharedMaterial = material;
+        return renderer;
     }
 }

@@ -143,9 +143,10 @@ public sealed class TourController : Behaviour
 
     protected override void OnEnable()
     {
-        EnabledTours.Of(World!).Add(this);
+        // The kiosk's loop is not the tour of the machine on the stage, which the tour panel offers.
         if (!isKiosk)
         {
+            EnabledTours.Of(World!).Add(this);
             selection = World!.FindObjectOfType<SelectionController>();
             selection?.OnProductSelected.AddListener(StopTour);
         }

@@ -41,7 +41,7 @@ public sealed class TourUIController : Behaviour
 
     public void GetTour()
     {
-        tourController = World!.FindObjectOfType<TourController>();
+        tourController = World!.FindObjectsOfType<TourController>().Find(static t => !t.isKiosk);
         var player = Exists(tourController) && Exists(tourController.m_Tour) ? tourController.m_Tour : null;
         if (player != watched)
         {

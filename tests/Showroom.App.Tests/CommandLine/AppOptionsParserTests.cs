@@ -10,7 +10,7 @@ public sealed class AppOptionsParserTests
         var options = AppOptionsParser.Parse([
             "--data", "/tmp/d", "--store", "https://packs.example/", "--size", "1280x720", "--fullscreen", "--frames", "90",
             "--screenshot", "out/shot.png@30", "--input", "clicks.json", "--fixed-step", "0.02", "--reduced-motion", "--always-redraw",
-            "--analytics", "https://collector.example:4318/", "--web-base", "https://showroom.example.com/app/index.html",
+            "--kiosk", "--analytics", "https://collector.example:4318/", "--web-base", "https://showroom.example.com/app/index.html",
             "--live-video", "http://127.0.0.1:8080/store/live.mp4", "showroom://open?event_name=fair",
         ]);
 
@@ -18,7 +18,7 @@ public sealed class AppOptionsParserTests
         {
             DataFolder = "/tmp/d", Store = "https://packs.example/", Width = 1280, Height = 720, FullScreen = true, Frames = 90,
             ScreenshotPath = "out/shot.png", ScreenshotFrame = 30, InputScript = "clicks.json", FixedStep = 0.02, ReducedMotion = true, AlwaysRedraw = true,
-            DeepLink = "showroom://open?event_name=fair", AnalyticsCollector = new Uri("https://collector.example:4318/"),
+            Kiosk = true, DeepLink = "showroom://open?event_name=fair", AnalyticsCollector = new Uri("https://collector.example:4318/"),
             WebBase = "https://showroom.example.com/app/index.html", LiveVideo = "http://127.0.0.1:8080/store/live.mp4",
         }, options);
     }

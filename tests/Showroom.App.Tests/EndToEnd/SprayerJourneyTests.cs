@@ -23,8 +23,11 @@ public sealed class SprayerJourneyTests(ITestOutputHelper output) : IDisposable
 
     private static readonly SKRectI PauseArea = Of("Spraying Pause/Content");
 
-    /// <summary>Where the machine stands on the stage, seen from the start point's camera.</summary>
-    private static readonly SKRectI StageCentre = new(Width * 3 / 10, Height / 5, Width * 7 / 10, Height * 9 / 10);
+    /// <summary>
+    /// Where the machine stands on the stage, seen from the start point's camera, which frames it between the bars:
+    /// its lower half, in front of the stage rather than the dark backdrop.
+    /// </summary>
+    private static readonly SKRectI StageCentre = new(Width / 10, Height * 45 / 100, Width * 9 / 10, Height * 7 / 8);
 
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("showroom-sprayer-");
 
@@ -76,7 +79,7 @@ public sealed class SprayerJourneyTests(ITestOutputHelper output) : IDisposable
             var hologram = Dark(arriving, StageCentre);
             var solid = Dark(placed, StageCentre);
             output.WriteLine($"dark share while arriving {hologram:F4}, once placed {solid:F4}");
-            Assert.True(solid > 0.02 && hologram < solid / 3, "the machine does not arrive as a hologram that turns solid");
+            Assert.True(solid > 0.01 && hologram < solid / 3, "the machine does not arrive as a hologram that turns solid");
         }
 
         var moving = ChangeBetween(shots[2], shots[3]);
@@ -112,8 +115,8 @@ public sealed class SprayerJourneyTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>
-    /// Near-black pixels: the tyres and graphite of the solid machine, which the hologram, drawn additively over
-    /// the light stage, does not have.
+    /// Near-black pixels, darker than the graphite stage: the tyres and the shaded underside of the solid machine,
+    /// which the hologram, drawn additively over the stage, does not have.
     /// </summary>
     private static double Dark(SKBitmap bitmap, SKRectI area)
     {
@@ -123,7 +126,7 @@ public sealed class SprayerJourneyTests(ITestOutputHelper output) : IDisposable
             for (var x = area.Left; x < area.Right; x += 2)
             {
                 var pixel = bitmap.GetPixel(x, y);
-                count += pixel.Red + pixel.Green + pixel.Blue < 150 ? 1 : 0;
+                count += pixel.Red + pixel.Green + pixel.Blue < 60 ? 1 : 0;
             }
         }
 

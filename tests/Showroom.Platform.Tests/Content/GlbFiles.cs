@@ -113,6 +113,28 @@ public static class GlbFiles
              "bufferViews":[{"buffer":0,"byteLength":12,"byteStride":24}],"buffers":[{"byteLength":12}]}
             """, new byte[12]);
 
+    /// <summary>One triangle in one material given as glTF JSON, with each vertex's <c>_OCCLUSION</c> when <paramref name="occlusion"/> is given.</summary>
+    public static byte[] WithMaterial(string material, float[]? occlusion = null)
+    {
+        var binary = new List<byte>(MemoryMarshal.AsBytes(new Vector3[] { new(0, 0, 0), new(1, 0, 0), new(0, 1, 0) }.AsSpan()).ToArray());
+        var (attribute, accessor, view) = ("", "", "");
+        if (occlusion is not null)
+        {
+            binary.AddRange(MemoryMarshal.AsBytes(occlusion.AsSpan()).ToArray());
+            attribute = ""","_OCCLUSION":1""";
+            accessor = $$""",{"bufferView":1,"componentType":5126,"count":{{occlusion.Length}},"type":"SCALAR"}""";
+            view = $$""",{"buffer":0,"byteOffset":36,"byteLength":{{occlusion.Length * 4}}}""";
+        }
+
+        return FromJson($$$"""
+            {"asset":{"version":"2.0"},"scene":0,"scenes":[{"nodes":[0]}],"nodes":[{"mesh":0,"name":"Body"}],
+             "meshes":[{"primitives":[{"attributes":{"POSITION":0{{{attribute}}}},"material":0}]}],
+             "materials":[{{{material}}}],
+             "accessors":[{"bufferView":0,"componentType":5126,"count":3,"type":"VEC3","max":[1,1,0],"min":[0,0,0]}{{{accessor}}}],
+             "bufferViews":[{"buffer":0,"byteLength":36}{{{view}}}],"buffers":[{"byteLength":{{{binary.Count}}}}]}
+            """, [.. binary]);
+    }
+
     /// <summary>A glTF binary of the given JSON and binary chunk, written by hand.</summary>
     public static byte[] FromJson(string text, byte[]? binary = null)
     {

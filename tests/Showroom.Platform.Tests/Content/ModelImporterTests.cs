@@ -162,7 +162,7 @@ public sealed class ModelImporterTests : IDisposable
     public static TheoryData<string, Func<byte[], byte[]>, string> DamagedBakedModels => new()
     {
         { "cut short", bytes => bytes[..^5], "the file ends at byte" },
-        { "another format version", bytes => Patched(bytes, 4, 2), "it is a baked model of format 2; this build reads format 1" },
+        { "a later format version", bytes => Patched(bytes, 4, 3), "it is a baked model of format 3; this build reads formats 1 to 2" },
         { "a count past the end", bytes => Patched(bytes, 8, int.MaxValue), "the material count at byte 4 is 2147483647, more than the" },
         { "a negative count", bytes => Patched(bytes, 8, -1), "the material count at byte 4 is -1" },
         { "bytes after the last node", bytes => [.. bytes, 0], "it holds 1 bytes after its last node" },

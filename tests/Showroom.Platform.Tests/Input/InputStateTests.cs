@@ -33,6 +33,42 @@ public sealed class InputStateTests : IDisposable
         Assert.Equal(["-/-", "down/down", "held/held", "up/up", "-/-", "down/down"], seen);
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("button")]
+    [InlineData("finger")]
+    public void APressIsSeenByAnyPressDownUntilItIsSwallowedAndStaysHeldAfter(string press)
+    {
+        host.Step();
+        Assert.False(host.Input.AnyPressDown);
+        switch (press)
+        {
+            case "key":
+                devices.Keys.Add(Key.Q);
+                break;
+            case "button":
+                devices.Buttons.Add(MouseButton.Left);
+                break;
+            default:
+                devices.Finger(0, 10, 10);
+                break;
+        }
+
+        host.Step();
+        Assert.True(host.Input.AnyPressDown);
+
+        host.Input.SwallowPresses();
+
+        Assert.False(host.Input.AnyPressDown);
+        Assert.False(host.Input.GetKeyDown(Key.Q));
+        Assert.False(host.Input.GetMouseButtonDown(MouseButton.Left));
+        Assert.DoesNotContain(host.Input.Touches, t => t.Phase == TouchPhase.Began);
+        Assert.Equal(press == "key", host.Input.GetKey(Key.Q));
+        Assert.Equal(press == "button", host.Input.GetMouseButton(MouseButton.Left));
+        host.Step();
+        Assert.False(host.Input.AnyPressDown);
+    }
+
     [Fact]
     public void PointerMovementAndTheWheelGiveTheNamedAxesForOneFrame()
     {

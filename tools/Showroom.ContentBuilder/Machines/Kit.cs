@@ -95,7 +95,10 @@ public static class Kit
         shape.Lathe(profile, segments, true, placement);
     }
 
-    /// <summary>A crawler track along Z: graphite belt with grousers, amber idlers.</summary>
+    /// <summary>
+    /// A crawler track along Z: the rubber belt with grousers top and bottom, the toothed drive sprocket at the back,
+    /// the amber idler at the front, road wheels along the bottom run and carrier rollers under the top, on a graphite frame.
+    /// </summary>
     public static void Track(ModelNode node, Vector3 centre, float length, float height, float width)
     {
         var belt = node[Finish.Rubber];
@@ -104,16 +107,34 @@ public static class Kit
         for (var i = 0; i <= grousers; i++)
         {
             var z = centre.Z - (length / 2) + (height * 0.2f) + (i * (length - (height * 0.4f)) / grousers);
-            belt.Box(new Vector3(width + 0.02f, 0.05f, 0.06f), At(centre.X, centre.Y - (height / 2) - 0.01f, z));
-            belt.Box(new Vector3(width + 0.02f, 0.05f, 0.06f), At(centre.X, centre.Y + (height / 2) + 0.01f, z));
+            belt.Chamfered(new Vector3(width + 0.02f, 0.05f, 0.06f), 0.015f, At(centre.X, centre.Y - (height / 2) - 0.01f, z));
+            belt.Chamfered(new Vector3(width + 0.02f, 0.05f, 0.06f), 0.015f, At(centre.X, centre.Y + (height / 2) + 0.01f, z));
         }
 
-        foreach (var z in new[] { -1f, 1f })
+        var end = (length / 2) - (height * 0.45f);
+        var hub = height * 0.36f;
+        var side = width / 2 + 0.03f;
+        node[Finish.Amber].Lathe([new(-side, 0f), new(-side, hub * 0.9f), new(-side + 0.02f, hub), new(side - 0.02f, hub), new(side, hub * 0.9f), new(side, 0f)], 24, true, At(centre.X, centre.Y, centre.Z - end));
+        node[Finish.Graphite].Lathe([new(-side, 0f), new(-side, hub), new(side, hub), new(side, 0f)], 24, true, At(centre.X, centre.Y, centre.Z + end));
+        for (var t = 0; t < 12; t++)
         {
-            node[Finish.Amber].Cylinder(height * 0.36f, width + 0.06f, 20, At(centre.X, centre.Y, centre.Z + (z * ((length / 2) - (height * 0.45f)))));
+            var angle = MathF.Tau * t / 12;
+            node[Finish.Steel].Chamfered(new Vector3(0.06f, 0.08f, 0.06f), 0.015f, Matrix4x4.CreateTranslation(side, hub, 0) * Matrix4x4.CreateRotationX(angle) * At(centre.X, centre.Y, centre.Z + end));
         }
 
-        node[Finish.Graphite].Box(new Vector3(width * 0.6f, height * 0.45f, length * 0.7f), At(centre.X, centre.Y, centre.Z));
+        var rollers = Math.Max(3, (int)(length / 0.6f));
+        for (var r = 1; r < rollers; r++)
+        {
+            var z = centre.Z - end + (r * 2 * end / rollers);
+            node[Finish.Steel].Lathe([new(-side, 0f), new(-side, 0.1f), new(side, 0.1f), new(side, 0f)], 14, true, At(centre.X, centre.Y - (height * 0.22f), z));
+        }
+
+        foreach (var z in new[] { -0.3f, 0.3f })
+        {
+            node[Finish.Steel].Lathe([new(-side, 0f), new(-side, 0.06f), new(side, 0.06f), new(side, 0f)], 10, true, At(centre.X, centre.Y + (height * 0.28f), centre.Z + (z * length)));
+        }
+
+        node[Finish.Graphite].Chamfered(new Vector3(width * 0.6f, height * 0.35f, length * 0.75f), 0.03f, At(centre.X, centre.Y, centre.Z));
     }
 
     /// <summary>

@@ -5,8 +5,8 @@ using static Showroom.ContentBuilder.Machines.Kit;
 namespace Showroom.ContentBuilder.Machines;
 
 /// <summary>
-/// A self-propelled sprayer: a high-clearance frame on four tall narrow wheels, a rounded white tank with its rinse
-/// tank, the engine under a hood behind it, the cab at the front, and the "Boom" at the back: a lifting centre
+/// A self-propelled sprayer: a high-clearance frame on four tall narrow wheels, the rounded white "Tank" with its
+/// rinse tank, the engine under a hood behind it, the cab at the front, and the "Boom" at the back: a lifting centre
 /// frame with two arms of three sections each. The model is in transport: "Boom Left Hinge" and "Boom Right Hinge"
 /// stand at -90° and 90° about Y, the arms folded forward along the machine, and each arm's "Fold" and "Tip Fold"
 /// stand at ±180°, folding the outer sections back and forth beside the inner one; unfolding turns them all to 0.
@@ -37,13 +37,16 @@ public static class SprayerModel
         }
 
         // The tank: a long rounded body across the middle, the amber band, the lid, and the rinse tank ahead of it.
+        // A wider boom carries a bigger tank: longer and fuller.
         var tankLength = 2.6f + ((width - 24f) * 0.05f);
-        var tank = Matrix4x4.CreateRotationY(MathF.PI / 2) * At(0, 2.45f, 0.95f);
+        var girth = 1f + ((width - 24f) * 0.012f);
+        var tank = Matrix4x4.CreateScale(1f, girth, girth) * Matrix4x4.CreateRotationY(MathF.PI / 2) * At(0, 2.45f + ((girth - 1f) * 0.9f), 0.95f);
         var half = tankLength / 2;
-        body[Finish.White].Lathe([new(-half, 0f), new(-half, 0.55f), new(-half + 0.12f, 0.85f), new(-half + 0.35f, 0.97f), new(half - 0.35f, 0.97f), new(half - 0.12f, 0.85f), new(half, 0.55f), new(half, 0f)], 32, true, Matrix4x4.CreateScale(1f, 0.92f, 1.08f) * tank);
-        body[Finish.Amber].Lathe([new(-0.06f, 1.03f), new(0.06f, 1.03f), new(0.06f, 0.95f), new(-0.06f, 0.95f), new(-0.06f, 1.03f)], 32, true, Matrix4x4.CreateScale(1f, 0.92f, 1.08f) * Matrix4x4.CreateRotationY(MathF.PI / 2) * At(0, 2.45f, 0.95f - half + 0.6f));
-        graphite.Lathe([new(0f, 0.24f), new(0.1f, 0.24f), new(0.12f, 0.18f), new(0.12f, 0f)], 16, true, Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(0, 3.3f, 1.2f));
-        body[Finish.White].Lathe([new(-0.45f, 0f), new(-0.45f, 0.25f), new(-0.38f, 0.32f), new(0.38f, 0.32f), new(0.45f, 0.25f), new(0.45f, 0f)], 20, true, At(0, 2.15f, -0.5f));
+        var tankPart = root.Child("Tank", Vector3.Zero);
+        tankPart[Finish.White].Lathe([new(-half, 0f), new(-half, 0.55f), new(-half + 0.12f, 0.85f), new(-half + 0.35f, 0.97f), new(half - 0.35f, 0.97f), new(half - 0.12f, 0.85f), new(half, 0.55f), new(half, 0f)], 32, true, Matrix4x4.CreateScale(1f, 0.92f, 1.08f) * tank);
+        tankPart[Finish.Amber].Lathe([new(-0.06f, 1.03f), new(0.06f, 1.03f), new(0.06f, 0.95f), new(-0.06f, 0.95f), new(-0.06f, 1.03f)], 32, true, Matrix4x4.CreateScale(1f, 0.92f, 1.08f) * Matrix4x4.CreateTranslation(-half + 0.6f, 0, 0) * tank);
+        tankPart[Finish.Graphite].Lathe([new(0f, 0.24f), new(0.1f, 0.24f), new(0.12f, 0.18f), new(0.12f, 0f)], 16, true, Matrix4x4.CreateRotationZ(MathF.PI / 2) * At(0, 2.45f + ((girth - 1f) * 0.9f) + (0.88f * girth), 1.2f));
+        tankPart[Finish.White].Lathe([new(-0.45f, 0f), new(-0.45f, 0.25f), new(-0.38f, 0.32f), new(0.38f, 0.32f), new(0.45f, 0.25f), new(0.45f, 0f)], 20, true, At(0, 2.15f, -0.5f));
         foreach (var x in new[] { -1f, 1f })
         {
             graphite.Chamfered(new Vector3(0.1f, 0.08f, tankLength), 0.02f, At(x * 0.6f, 1.9f, 0.95f));

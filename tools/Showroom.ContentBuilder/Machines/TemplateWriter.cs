@@ -122,6 +122,8 @@ public static class TemplateWriter
 
         if (!active)
         {
+            // The parts start hidden by being inactive: a controller that also hid them on waking would wake on the
+            // first Show, on this same object, and hide them again.
             Component(json, "HideShowObjectController", "extra-parts", f =>
             {
                 f.WriteStartArray("Objects");
@@ -129,7 +131,6 @@ public static class TemplateWriter
                 f.WriteString("ref", "extra");
                 f.WriteEndObject();
                 f.WriteEndArray();
-                f.WriteBoolean("StartHide", true);
             });
         }
 
@@ -167,6 +168,17 @@ public static class TemplateWriter
             Bindings(f, "OnExitInteract", point == start ? Actions(point, id, "Hide") : [.. Actions(point, id, "Hide"), (id + "-camera-switch", "TeleportBack")]);
         });
         Component(json, "InteractionTourID", null, f => f.WriteString("m_ID", TourTimelineWriter.TourId(point.Name)));
+        if (point != start)
+        {
+            // The marker's label and the point's card read their texts from the table by these keys.
+            var slug = id["point-".Length..];
+            Component(json, "PointInfo", null, f =>
+            {
+                f.WriteString("m_NameID", "point." + slug);
+                f.WriteString("m_TextID", $"point.{definition.Kind.ToString().ToLowerInvariant()}.{slug}");
+            });
+        }
+
         Component(json, "AnalyticsCustomEventController", null, f => f.WriteString("m_CustomEventName", $"point_{machine}_{id["point-".Length..]}"));
         Component(json, "AnalyticsCustonEventInteraction", null, _ => { });
         Component(json, "ChangeCameraController", id + "-camera-switch", f =>
@@ -228,6 +240,22 @@ public static class TemplateWriter
                 // Below the showroom's cameras until the point's camera switch raises it.
                 f.WriteNumber("priority", 0);
                 Ref(f, "LookAtTarget", point.Field ? FieldWriter.Centre : id);
+            });
+        }
+
+        // The field point's camera watches the field the machine drives round, not a part of it.
+        if (!point.Field)
+        {
+            Component(json, "SubjectFraming", null, f =>
+            {
+                Ref(f, "Root", "product");
+                f.WriteStartArray("Nodes");
+                foreach (var node in point == start || point.Subject.Length == 0 ? ["Model"] : new[] { point.Subject })
+                {
+                    f.WriteStringValue(node);
+                }
+
+                f.WriteEndArray();
             });
         }
         json.WriteEndArray();

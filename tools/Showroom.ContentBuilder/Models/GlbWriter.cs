@@ -6,20 +6,25 @@ using SharpGLTF.Transforms;
 
 namespace Showroom.ContentBuilder.Models;
 
-/// <summary>Writes a model tree as a binary glTF file; the same tree always gives the same bytes.</summary>
+/// <summary>
+/// Writes a model tree as a binary glTF file with glTF's metallic-roughness materials (glass blended) and each
+/// vertex's baked ambient occlusion in the <c>_OCCLUSION</c> attribute; the same tree always gives the same bytes.
+/// </summary>
 public static class GlbWriter
 {
     private static readonly Dictionary<Finish, (Vector4 Colour, float Metal, float Rough)> Finishes = new()
     {
-        [Finish.Graphite] = (new Vector4(0.13f, 0.14f, 0.16f, 1f), 0.2f, 0.45f),
-        [Finish.White] = (new Vector4(0.90f, 0.91f, 0.90f, 1f), 0.0f, 0.35f),
-        [Finish.Amber] = (new Vector4(0.96f, 0.60f, 0.10f, 1f), 0.1f, 0.35f),
-        [Finish.Rubber] = (new Vector4(0.05f, 0.05f, 0.055f, 1f), 0.0f, 0.9f),
-        [Finish.Steel] = (new Vector4(0.58f, 0.60f, 0.62f, 1f), 0.8f, 0.35f),
-        [Finish.Glass] = (new Vector4(0.22f, 0.30f, 0.36f, 1f), 0.3f, 0.1f),
+        [Finish.Graphite] = (new Vector4(0.06f, 0.065f, 0.075f, 1f), 0.0f, 0.35f),
+        [Finish.White] = (new Vector4(0.80f, 0.81f, 0.80f, 1f), 0.0f, 0.22f),
+        [Finish.Amber] = (new Vector4(0.90f, 0.46f, 0.05f, 1f), 0.0f, 0.25f),
+        [Finish.Rubber] = (new Vector4(0.035f, 0.035f, 0.037f, 1f), 0.0f, 0.85f),
+        [Finish.Steel] = (new Vector4(0.62f, 0.63f, 0.64f, 1f), 1.0f, 0.3f),
+        [Finish.Glass] = (new Vector4(0.20f, 0.26f, 0.30f, GlassOpacity), 0.0f, 0.05f),
         [Finish.Soil] = (new Vector4(0.24f, 0.17f, 0.11f, 1f), 0.0f, 0.95f),
         [Finish.Crop] = (new Vector4(0.23f, 0.42f, 0.13f, 1f), 0.0f, 0.8f),
     };
+
+    private const float GlassOpacity = 0.35f;
 
     public static byte[] Write(ModelNode root)
     {
@@ -33,20 +38,22 @@ public static class GlbWriter
             baseColour.Color = colour;
             material.FindChannel("MetallicRoughness")!.Value.SetFactor("MetallicFactor", metal);
             material.FindChannel("MetallicRoughness")!.Value.SetFactor("RoughnessFactor", rough);
+            material.Alpha = colour.W < 1f ? AlphaMode.BLEND : AlphaMode.OPAQUE;
             materials[finish] = material;
         }
 
+        var occlusion = OcclusionBake.Bake(root);
         var scene = model.UseScene("Scene");
         var decals = new Dictionary<DecalPicture, Material>();
         foreach (var child in root.Children)
         {
-            Add(model, materials, decals, scene.CreateNode(child.Name), child);
+            Add(model, materials, decals, occlusion, scene.CreateNode(child.Name), child);
         }
 
         return [.. model.WriteGLB()];
     }
 
-    private static void Add(ModelRoot model, Dictionary<Finish, Material> materials, Dictionary<DecalPicture, Material> decals, Node node, ModelNode source)
+    private static void Add(ModelRoot model, Dictionary<Finish, Material> materials, Dictionary<DecalPicture, Material> decals, Dictionary<Shape, float[]> occlusion, Node node, ModelNode source)
     {
         node.LocalTransform = new AffineTransform(Vector3.One, source.Orientation, source.Position);
         var shapes = source.Shapes.ToList();
@@ -58,6 +65,7 @@ public static class GlbWriter
                 var primitive = mesh.CreatePrimitive();
                 primitive.SetVertexAccessor("POSITION", Vertices(model, [.. shape.Positions]));
                 primitive.SetVertexAccessor("NORMAL", Vertices(model, [.. shape.Normals]));
+                primitive.SetVertexAccessor(Platform.Content.Importers.ModelImporter.OcclusionAttribute, Scalars(model, occlusion[shape]));
                 primitive.SetIndexAccessor(Indices(model, [.. shape.Indices]));
                 primitive.Material = materials[finish];
             }
@@ -72,7 +80,7 @@ public static class GlbWriter
 
         foreach (var child in source.Children)
         {
-            Add(model, materials, decals, node.CreateNode(child.Name), child);
+            Add(model, materials, decals, occlusion, node.CreateNode(child.Name), child);
         }
     }
 
@@ -111,6 +119,13 @@ public static class GlbWriter
     {
         var accessor = model.CreateAccessor();
         accessor.SetVertexData(model.UseBufferView(MemoryMarshal.AsBytes(data.AsSpan()).ToArray()), 0, data.Length, new AttributeFormat(DimensionType.VEC3, EncodingType.FLOAT, false));
+        return accessor;
+    }
+
+    private static Accessor Scalars(ModelRoot model, float[] data)
+    {
+        var accessor = model.CreateAccessor();
+        accessor.SetVertexData(model.UseBufferView(MemoryMarshal.AsBytes(data.AsSpan()).ToArray()), 0, data.Length, new AttributeFormat(DimensionType.SCALAR, EncodingType.FLOAT, false));
         return accessor;
     }
 

@@ -2,15 +2,15 @@ using System.Diagnostics;
 
 namespace Showroom.ContentBuilder.Render;
 
-/// <summary>Tiles every product's thumbnail into one picture for the docs, through ffmpeg's tile filter.</summary>
+/// <summary>Tiles the pictures of a folder, in the order of their names, into one picture for the docs, through ffmpeg's tile filter.</summary>
 public static class ContactSheet
 {
-    public static int Write(string productsFolder, string path, TextWriter errors)
+    public static int Write(string pictures, string path, TextWriter errors)
     {
         var start = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in new[]
         {
-            "-hide_banner", "-loglevel", "error", "-y", "-pattern_type", "glob", "-i", Path.Combine(productsFolder, "*", "media", "thumbnail.png"),
+            "-hide_banner", "-loglevel", "error", "-y", "-pattern_type", "glob", "-i", Path.Combine(pictures, "*.png"),
             "-vf", "tile=4x3:padding=4:color=0x202228", "-frames:v", "1", Path.GetFullPath(path),
         })
         {

@@ -6,7 +6,8 @@ namespace Showroom.ContentBuilder.Render;
 
 /// <summary>
 /// The <c>render</c> stage: each machine on the showroom stage, drawn by the app's renderer, as
-/// <c>media/thumbnail.png</c> and a turntable clip <c>media/turntable.mp4</c>. Needs a display (Xvfb will do) and ffmpeg.
+/// <c>media/thumbnail.png</c> and a turntable clip <c>media/turntable.mp4</c>, each framed to the machine, and
+/// <c>docs/machines.png</c>, every machine seen from one camera. Needs a display (Xvfb will do) and ffmpeg.
 /// </summary>
 public static class RenderStage
 {
@@ -14,6 +15,9 @@ public static class RenderStage
     public const int Height = 360;
     private const int FramesPerSecond = 30;
     private const float ClipSeconds = 4f;
+
+    /// <summary>Where the contact sheet's camera stands and looks, the same for every machine so that their sizes compare.</summary>
+    private static readonly (Vector3 From, Vector3 At, float FieldOfView) SheetCamera = (new(0, 6.5f, 19f), new(0, 1.7f, 0), 32f);
 
     public static int Run(string content, string productsFolder, TextWriter output, TextWriter errors)
     {
@@ -23,11 +27,25 @@ public static class RenderStage
             return 1;
         }
 
+        var sheet = Path.Combine(Path.GetTempPath(), $"showroom-sheet-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(sheet);
+        try
+        {
+            return RenderAll(studio, content, productsFolder, sheet, output, errors);
+        }
+        finally
+        {
+            Directory.Delete(sheet, recursive: true);
+        }
+    }
+
+    private static int RenderAll(Studio studio, string content, string productsFolder, string sheet, TextWriter output, TextWriter errors)
+    {
         foreach (var folder in Directory.GetDirectories(productsFolder).Order(StringComparer.Ordinal).Where(f => File.Exists(Path.Combine(f, MachineDefinition.FileName))))
         {
             try
             {
-                RenderProduct(studio, folder, output);
+                RenderProduct(studio, folder, sheet, output);
             }
             catch (Exception exception) when (exception is IOException or InvalidDataException)
             {
@@ -36,17 +54,21 @@ public static class RenderStage
             }
         }
 
-        return ContactSheet.Write(productsFolder, Path.Combine(content, "..", "docs", "machines.png"), errors);
+        return ContactSheet.Write(sheet, Path.Combine(content, "..", "docs", "machines.png"), errors);
     }
 
-    private static void RenderProduct(Studio studio, string folder, TextWriter output)
+    private static void RenderProduct(Studio studio, string folder, string sheet, TextWriter output)
     {
         var (product, package) = studio.Place(folder);
-        studio.Frame(product);
+        product.Transform.LocalEulerAngles = new Vector3(0, 150f, 0);
+        studio.Camera.FieldOfView = SheetCamera.FieldOfView;
+        studio.LookFrom(SheetCamera.From, SheetCamera.At);
+        studio.Draw(3, () => { });
+        studio.Draw(1, () => RaylibWindow.SavePicture(Path.Combine(sheet, Path.GetFileName(folder) + ".png"), studio.World.Log));
 
+        studio.Frame(product);
         var media = Path.Combine(folder, "media");
         Directory.CreateDirectory(media);
-        product.Transform.LocalEulerAngles = new Vector3(0, 150f, 0);
         studio.Draw(3, () => { });
         studio.Draw(1, () => RaylibWindow.SavePicture(Path.Combine(media, "thumbnail.png"), studio.World.Log));
 

@@ -21,6 +21,11 @@ internal static class GltfAccessors
             ? MemoryMarshal.Cast<byte, Vector2>(Bytes(accessor, 8)).ToArray()
             : [.. accessor.AsVector2Array()];
 
+    public static float[] Scalars(Accessor accessor) =>
+        CheckFits(accessor) && IsPackedFloats(accessor, DimensionType.SCALAR, 4)
+            ? MemoryMarshal.Cast<byte, float>(Bytes(accessor, 4)).ToArray()
+            : [.. accessor.AsScalarArray()];
+
     /// <summary>The triangles of a primitive as vertex indices, three per triangle.</summary>
     public static int[] Triangles(MeshPrimitive primitive)
     {

@@ -11,7 +11,9 @@ namespace Showroom.Platform.Content.Importers;
 
 /// <summary>
 /// Turns the nodes of one glTF file into scene objects. Meshes and materials used by several nodes are made once
-/// and shared; each is handed to <c>own</c>, so that the package (or whoever reads the model) frees it.
+/// and shared; each is handed to <c>own</c>, so that the package (or whoever reads the model) frees it. Materials
+/// are glTF's metallic-roughness ones on the lit shader; a primitive's <c>_OCCLUSION</c> attribute (one number a
+/// vertex, written by the content builder) becomes the mesh's baked ambient occlusion.
 /// </summary>
 internal sealed class GltfSceneBuilder(Action<EngineObject> own, AssetFileCache files)
 {
@@ -81,6 +83,8 @@ internal sealed class GltfSceneBuilder(Action<EngineObject> own, AssetFileCache 
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
         var indices = new List<int>();
+        var occlusion = new List<float>();
+        var anyOcclusion = false;
         var subMeshes = new List<SubMesh>();
         var slots = new List<Material>();
         foreach (var primitive in gltfMesh.Primitives)
@@ -107,6 +111,16 @@ internal sealed class GltfSceneBuilder(Action<EngineObject> own, AssetFileCache 
 
             normals.AddRange(primitive.GetVertexAccessor("NORMAL") is { } normalAccessor ? GltfAccessors.Vector3s(normalAccessor) : FaceNormals(positions, indices, first, start));
             uvs.AddRange(primitive.GetVertexAccessor("TEXCOORD_0") is { } uvAccessor ? GltfAccessors.Vector2s(uvAccessor) : new Vector2[positions.Length]);
+            if (primitive.GetVertexAccessor(ModelImporter.OcclusionAttribute) is { } occlusionAccessor)
+            {
+                anyOcclusion = true;
+                occlusion.AddRange(GltfAccessors.Scalars(occlusionAccessor));
+            }
+            else
+            {
+                occlusion.AddRange(Enumerable.Repeat(1f, positions.Length));
+            }
+
             subMeshes.Add(new SubMesh(start, indices.Count - start));
             slots.Add(MaterialOf(primitive.Material));
         }
@@ -114,7 +128,7 @@ internal sealed class GltfSceneBuilder(Action<EngineObject> own, AssetFileCache 
         Mesh mesh;
         try
         {
-            mesh = new Mesh(name, [.. vertices], [.. normals], [.. uvs], [.. indices], [.. subMeshes]);
+            mesh = new Mesh(name, [.. vertices], [.. normals], [.. uvs], [.. indices], [.. subMeshes], anyOcclusion ? [.. occlusion] : null);
         }
         catch (ArgumentException exception)
         {
@@ -170,7 +184,7 @@ internal sealed class GltfSceneBuilder(Action<EngineObject> own, AssetFileCache 
         if (gltfMaterial.FindChannel("BaseColor") is { } baseColor)
         {
             var color = baseColor.Color;
-            material.Color = new Color(color.X, color.Y, color.Z, color.W);
+            material.Color = new Color(Fraction(material, "base colour", color.X), Fraction(material, "base colour", color.Y), Fraction(material, "base colour", color.Z), Fraction(material, "base colour", color.W));
             if (baseColor.Texture?.PrimaryImage?.Content is { IsEmpty: false } image)
             {
                 ImageHeader.Check(image.Content.Span, $"the texture of material '{material.Name}'");
@@ -181,8 +195,35 @@ internal sealed class GltfSceneBuilder(Action<EngineObject> own, AssetFileCache 
             }
         }
 
+        // glTF's defaults: fully metallic and fully rough when a file gives no factors.
+        var metalRough = gltfMaterial.FindChannel("MetallicRoughness");
+        material.SetFloat(ShaderProperty.Metallic, Fraction(material, "metallic factor", metalRough is { } mr ? mr.GetFactor("MetallicFactor") : 1f));
+        material.SetFloat(ShaderProperty.Roughness, Fraction(material, "roughness factor", metalRough is { } rf ? rf.GetFactor("RoughnessFactor") : 1f));
+        if (gltfMaterial.FindChannel("Emissive") is { } emissive)
+        {
+            var glow = emissive.Color;
+            var strength = NonNegative(material, "emissive strength", emissive.GetFactor("EmissiveStrength"));
+            material.SetColor(ShaderProperty.Emission, new Color(Fraction(material, "emissive factor", glow.X) * strength, Fraction(material, "emissive factor", glow.Y) * strength, Fraction(material, "emissive factor", glow.Z) * strength));
+        }
+
+        material.AlphaMode = gltfMaterial.Alpha switch
+        {
+            SharpGLTF.Schema2.AlphaMode.MASK => AlphaMode.Mask,
+            SharpGLTF.Schema2.AlphaMode.BLEND => AlphaMode.Blend,
+            _ => AlphaMode.Opaque,
+        };
+        material.AlphaCutoff = Fraction(material, "alpha cutoff", gltfMaterial.AlphaCutoff);
         own(material);
         materials[gltfMaterial] = material;
         return material;
     }
+
+    /// <summary>
+    /// A factor glTF keeps between 0 and 1: one beyond is brought back into range, since the file still says what it
+    /// means; one that is not a number says nothing and would poison every pixel, so the model is refused.
+    /// </summary>
+    private static float Fraction(Material material, string what, float value) => Math.Clamp(NonNegative(material, what, value), 0f, 1f);
+
+    private static float NonNegative(Material material, string what, float value) =>
+        float.IsFinite(value) ? Math.Max(value, 0f) : throw new InvalidDataException($"material '{material.Name}' has a {what} of {value}; expected a finite number");
 }

@@ -9,6 +9,9 @@ namespace Showroom.Platform.Content.Importers;
 /// </summary>
 public sealed class ModelImporter(AssetFileCache files) : IAssetImporter
 {
+    /// <summary>The glTF vertex attribute that carries baked ambient occlusion, one number a vertex; glTF leaves names starting with an underscore to applications.</summary>
+    public const string OcclusionAttribute = "_OCCLUSION";
+
     public string AssetType => "model";
 
     public Type AssetClass => typeof(Template);

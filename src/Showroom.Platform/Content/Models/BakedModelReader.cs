@@ -26,21 +26,21 @@ internal static class BakedModelReader
         var model = MemoryMarshal.TryGetArray(bytes, out var segment) ? segment : new ArraySegment<byte>(bytes.ToArray());
         var cursor = new BakedModelCursor(model[BakedModelLayout.Magic.Length..]);
         var version = cursor.ReadInt32("the format version");
-        if (version != BakedModelLayout.Version)
+        if (version is < BakedModelLayout.FirstVersion or > BakedModelLayout.Version)
         {
-            throw new InvalidDataException($"it is a baked model of format {version}; this build reads format {BakedModelLayout.Version}");
+            throw new InvalidDataException($"it is a baked model of format {version}; this build reads formats {BakedModelLayout.FirstVersion} to {BakedModelLayout.Version}");
         }
 
         var materials = new Material[cursor.ReadCount("the material count", 1)];
         for (var i = 0; i < materials.Length; i++)
         {
-            materials[i] = ReadMaterial(ref cursor, i, own, files);
+            materials[i] = ReadMaterial(ref cursor, i, version, own, files);
         }
 
         var meshes = new Mesh[cursor.ReadCount("the mesh count", 1)];
         for (var i = 0; i < meshes.Length; i++)
         {
-            meshes[i] = ReadMesh(ref cursor, i);
+            meshes[i] = ReadMesh(ref cursor, i, version);
             own(meshes[i]);
         }
 
@@ -60,14 +60,25 @@ internal static class BakedModelReader
         return new Template(root);
     }
 
-    private static Material ReadMaterial(ref BakedModelCursor cursor, int index, Action<EngineObject> own, AssetFileCache files)
+    private static Material ReadMaterial(ref BakedModelCursor cursor, int index, int version, Action<EngineObject> own, AssetFileCache files)
     {
         var what = $"material {index}";
         var materialName = cursor.ReadText(what);
         var shaderName = cursor.ReadText(what);
         var shader = Shader.Find(shaderName) ?? throw new InvalidDataException($"the material '{materialName}' uses the shader '{shaderName}', which this build does not have");
-        var material = new Material(shader, materialName) { Color = new Color(cursor.ReadSingle(what), cursor.ReadSingle(what), cursor.ReadSingle(what), cursor.ReadSingle(what)) };
+        what = $"material '{materialName}'";
+        var material = new Material(shader, materialName) { Color = new Color(Fraction(ref cursor, what, "colour"), Fraction(ref cursor, what, "colour"), Fraction(ref cursor, what, "colour"), Fraction(ref cursor, what, "colour")) };
         own(material);
+        if (version >= 2)
+        {
+            material.SetFloat(ShaderProperty.Metallic, Fraction(ref cursor, what, "metallic factor"));
+            material.SetFloat(ShaderProperty.Roughness, Fraction(ref cursor, what, "roughness factor"));
+            material.SetColor(ShaderProperty.Emission, new Color(Glow(ref cursor, what), Glow(ref cursor, what), Glow(ref cursor, what)));
+            var mode = cursor.ReadInt32(what);
+            material.AlphaMode = Enum.IsDefined((AlphaMode)mode) ? (AlphaMode)mode : throw new InvalidDataException($"{what} has the alpha mode {mode}; expected 0 (opaque), 1 (mask) or 2 (blend)");
+            material.AlphaCutoff = Fraction(ref cursor, what, "alpha cutoff");
+        }
+
         var extension = cursor.ReadText(what);
         var image = cursor.ReadBytes(what);
         if (image.Length > 0)
@@ -88,7 +99,20 @@ internal static class BakedModelReader
         return material;
     }
 
-    private static Mesh ReadMesh(ref BakedModelCursor cursor, int index)
+    /// <summary>A number that lies between 0 and 1, as the writer writes it; anything else is damage.</summary>
+    private static float Fraction(ref BakedModelCursor cursor, string what, string number)
+    {
+        var value = cursor.ReadSingle(what);
+        return value is >= 0f and <= 1f ? value : throw new InvalidDataException($"{what} has a {number} of {value}; expected a number from 0 to 1");
+    }
+
+    private static float Glow(ref BakedModelCursor cursor, string what)
+    {
+        var value = cursor.ReadSingle(what);
+        return float.IsFinite(value) && value >= 0f ? value : throw new InvalidDataException($"{what} has an emission of {value}; expected a finite number of at least 0");
+    }
+
+    private static Mesh ReadMesh(ref BakedModelCursor cursor, int index, int version)
     {
         var what = $"mesh {index}";
         var meshName = cursor.ReadText(what);
@@ -101,13 +125,15 @@ internal static class BakedModelReader
             subMeshes[i] = new SubMesh(cursor.ReadInt32(what), cursor.ReadInt32(what));
         }
 
+        var occlusionCount = version >= 2 ? cursor.ReadCount(what, 4) : 0;
         var positions = cursor.ReadView<Vector3>(vertexCount, what);
         var normals = cursor.ReadView<Vector3>(vertexCount, what);
         var uvs = cursor.ReadView<Vector2>(vertexCount, what);
+        var occlusion = cursor.ReadView<float>(occlusionCount, what);
         var indices = cursor.ReadView<int>(indexCount, what);
         try
         {
-            return new Mesh(meshName, positions, normals, uvs, indices, subMeshes);
+            return new Mesh(meshName, positions, normals, uvs, indices, subMeshes, occlusion);
         }
         catch (ArgumentException exception)
         {

@@ -94,6 +94,14 @@ public static class BakedModelWriter
         writer.Write(colour.G);
         writer.Write(colour.B);
         writer.Write(colour.A);
+        writer.Write(material.GetFloat(ShaderProperty.Metallic));
+        writer.Write(material.GetFloat(ShaderProperty.Roughness));
+        var emission = material.GetColor(ShaderProperty.Emission);
+        writer.Write(emission.R);
+        writer.Write(emission.G);
+        writer.Write(emission.B);
+        writer.Write((int)material.AlphaMode);
+        writer.Write(material.AlphaCutoff);
         if (material.MainTexture is { } texture)
         {
             var file = texture.FilePath ?? throw new ArgumentException($"The material '{material.Name}' has a texture made in memory; a baked model holds image files only.");
@@ -121,9 +129,11 @@ public static class BakedModelWriter
             writer.Write(subMesh.IndexCount);
         }
 
+        writer.Write(mesh.Occlusion.Length);
         writer.Write(MemoryMarshal.AsBytes(mesh.Vertices.Span));
         writer.Write(MemoryMarshal.AsBytes(mesh.Normals.Span));
         writer.Write(MemoryMarshal.AsBytes(mesh.Uvs.Span));
+        writer.Write(MemoryMarshal.AsBytes(mesh.Occlusion.Span));
         writer.Write(MemoryMarshal.AsBytes(mesh.Indices.Span));
     }
 

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Numerics;
+using Showroom.Platform.Content;
+using Showroom.Platform.Core;
+using Showroom.Platform.Raylib.Hosting;
+using Showroom.Platform.Rendering;
+using Showroom.Platform.SceneFiles;
+using Showroom.Scene;
+using Showroom.Stage;
+
+namespace Showroom.Bench.Render;
+
+/// <summary>
+/// Frames where the scene moves, as a visitor sees them: the built tractor on the stage, with the camera circling
+/// it as an orbiting visitor's does (the shadow map stays, the view is drawn again every frame), or with the
+/// machine turning on the stage (its shadow is drawn again every frame too). Prints the median block's time a
+/// frame and the frames a second that make.
+/// </summary>
+internal static class MovingFrames
+{
+    private const string Pack = "tractorvanta";
+    private const int WarmUpFrames = 60;
+    private const int FramesPerBlock = 60;
+    private const int Blocks = 5;
+
+    /// <param name="pack">The machine's pack file; the built store's tractor when null.</param>
+    public static int Run(string motion, string? pack)
+    {
+        var world = BenchScene.Create(Content.Folder, Content.Width, Content.Height);
+        using var host = RaylibHost.Open(world, new WindowOptions(Content.Width, Content.Height, false, "Showroom moving bench"), Content.Folder);
+        if (host is null)
+        {
+            return 1;
+        }
+
+        StageSet.Build(world);
+        var machine = Place(world, pack ?? Path.Combine(Content.Folder, PackageCheck.StoreFolder, Pack + ".zip"));
+        machine.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>().FieldOfView = 40f;
+        camera.Transform.Position = new Vector3(6f, 3f, 7f);
+        camera.Transform.LookAt(new Vector3(0f, 1.3f, 0f));
+        if (motion == "orbit")
+        {
+            camera.AddComponent<CirclingCamera>();
+        }
+        else
+        {
+            machine.AddComponent<TurningMachine>();
+        }
+
+        var step = new RunLimits(FixedStep: 1.0 / 60.0, Frames: FramesPerBlock);
+        host.Run(new RunLimits(FixedStep: 1.0 / 60.0, Frames: WarmUpFrames));
+        var times = new List<double>();
+        for (var i = 0; i < Blocks; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            host.Run(step);
+            times.Add(clock.Elapsed.TotalMilliseconds / FramesPerBlock);
+        }
+
+        times.Sort();
+        var median = times[times.Count / 2];
+        Console.WriteLine($"{motion}-ms {median:F3}");
+        Console.WriteLine($"{motion}-fps {1000.0 / median:F2}");
+        Console.WriteLine($"shadow-passes {host.Renderer.ShadowPasses}");
+        return 0;
+    }
+
+    private static SceneObject Place(World world, string pack)
+    {
+        var request = ContentPackage.Open(pack,
+            ContentImporters.Create(new SceneFileOptions(ShowroomTypes.Registry), new AssetFileCache(Path.Combine(Path.GetTempPath(), "showroom-bench-cache")), world.Log), world.Log);
+        while (!request.IsDone)
+        {
+            Thread.Sleep(5);
+        }
+
+        var package = request.Package ?? throw new InvalidDataException($"{pack}: {request.Error}");
+        var machine = world.Instantiate(package.Load<Template>(Path.GetFileNameWithoutExtension(pack))!);
+
+        // Markers belong to the visit, not to the look measured here.
+        machine.Transform.Find("Interactions")?.SceneObject.SetActive(false);
+        return machine;
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Showroom.Platform.Core;
+using Showroom.Platform.Rendering;
+using Showroom.Platform.UI;
+
+namespace Showroom.Platform.Cameras;
+
+/// <summary>
+/// Fits the virtual camera on its object to a subject: the shown meshes of the nodes named <see cref="Nodes"/> under
+/// <see cref="Root"/> (all of <see cref="Root"/> when none are named). The camera keeps the way it looks and stands
+/// where the subject fills the part of the screen the interface leaves free (<see cref="SafeArea"/>), less
+/// <see cref="Margin"/>; it is fitted every time its pose is asked for, so a resized window, a panel that opens or a
+/// part that moves is framed again. The fit uses the lens the camera had when it was first fitted, so zooming the
+/// lens afterwards still zooms.
+/// </summary>
+public sealed class SubjectFraming : Component
+{
+    public Transform? Root;
+
+    /// <summary>Names of nodes under <see cref="Root"/>, found by name at any depth; every node of a name counts.</summary>
+    public List<string> Nodes = [];
+
+    /// <summary>The share of the free area's width and height kept clear on each side.</summary>
+    public float Margin = 0.05f;
+
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<(Mesh? Mesh, Vector3[] Points)> outlines = [];
+    private Vector3[] corners = new Vector3[64];
+    private Transform? foundUnder;
+    private float? fieldOfView;
+
+    /// <summary>The outline points of the subject's shown meshes in world space, which the fit keeps on screen; valid until the next fit.</summary>
+    public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, GatherCorners());
+
+    /// <summary>The box around the subject's shown meshes; false when none is shown.</summary>
+    public bool TryGetBounds(out Bounds bounds)
+    {
+        var count = GatherCorners();
+        bounds = Bounds.Of(corners.AsSpan(0, count));
+        return count > 0;
+    }
+
+    /// <summary>
+    /// <paramref name="pose"/> moved to where it frames the subject, looking the same way; the pose itself when the
+    /// subject shows nothing or the world has no screen.
+    /// </summary>
+    public CameraPose Fit(CameraPose pose) => Fit(pose, GatherCorners());
+
+    /// <summary>
+    /// The pose of a camera at <paramref name="from"/> that turns to look at the subject's centre and then stands
+    /// where it frames the subject; null when the subject shows nothing.
+    /// </summary>
+    public CameraPose? FitLookingFrom(Vector3 from, Quaternion fallback, float lens)
+    {
+        var count = GatherCorners();
+        if (count == 0)
+        {
+            return null;
+        }
+
+        var centre = Bounds.Of(corners.AsSpan(0, count)).Center;
+        return Fit(new CameraPose(from, CameraPose.LookRotation(from, centre, fallback), lens), count);
+    }
+
+    private CameraPose Fit(CameraPose pose, int count)
+    {
+        if (count == 0 || World?.Services.Get<Screen>() is not { } screen)
+        {
+            return pose;
+        }
+
+        fieldOfView ??= pose.FieldOfView;
+        var free = SafeArea.Of(World);
+        var area = new Rect(free.X + (free.Width * Margin), free.Y + (free.Height * Margin), free.Width * (1f - (2f * Margin)), free.Height * (1f - (2f * Margin)));
+        var position = CameraFraming.Fit(corners.AsSpan(0, count), pose.Rotation, fieldOfView.Value, new Vector2(screen.Width, screen.Height), area);
+        return pose with { Position = position };
+    }
+
+    /// <summary>
+    /// Every shown mesh's outline points (<see cref="Outline"/>) in world space, into <see cref="corners"/>; how many.
+    /// Fitting these rather than the corners of the meshes' boxes keeps a round or slanted part from being framed as
+    /// the larger box around it.
+    /// </summary>
+    private int GatherCorners()
+    {
+        if (Root is not { SceneObject.IsAlive: true } root)
+        {
+            return 0;
+        }
+
+        if (foundUnder != root)
+        {
+            Find(root);
+        }
+
+        var count = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.IsAlive || !renderer.SceneObject.ActiveInHierarchy || renderer.Mesh is not { IsAlive: true } mesh)
+            {
+                continue;
+            }
+
+            if (outlines[i].Mesh != mesh)
+            {
+                outlines[i] = (mesh, Outline(mesh.Vertices.Span));
+            }
+
+            var points = outlines[i].Points;
+            if (count + points.Length > corners.Length)
+            {
+                Array.Resize(ref corners, Math.Max(corners.Length * 2, count + points.Length));
+            }
+
+            var matrix = renderer.Transform.LocalToWorldMatrix;
+            foreach (var point in points)
+            {
+                corners[count++] = Vector3.Transform(point, matrix);
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// The vertices that reach furthest along each of the 26 directions to the corners, edges and faces of a cube
+    /// around the mesh: a hull close to the mesh's own, a few points however many vertices it has.
+    /// </summary>
+    private static Vector3[] Outline(ReadOnlySpan<Vector3> vertices)
+    {
+        if (vertices.IsEmpty)
+        {
+            return [];
+        }
+
+        var points = new Vector3[26];
+        var found = 0;
+        for (var x = -1; x <= 1; x++)
+        {
+            for (var y = -1; y <= 1; y++)
+            {
+                for (var z = -1; z <= 1; z++)
+                {
+                    if (x == 0 && y == 0 && z == 0)
+                    {
+                        continue;
+                    }
+
+                    var direction = new Vector3(x, y, z);
+                    var best = vertices[0];
+                    var reach = Vector3.Dot(best, direction);
+                    foreach (var vertex in vertices)
+                    {
+                        var along = Vector3.Dot(vertex, direction);
+                        if (along > reach)
+                        {
+                            (best, reach) = (vertex, along);
+                        }
+                    }
+
+                    points[found++] = best;
+                }
+            }
+        }
+
+        return points;
+    }
+
+    // Once per root: the subject's nodes come with its model and are not added later, and a search while the camera
+    // is shown would allocate every frame.
+    private void Find(Transform root)
+    {
+        foundUnder = root;
+        renderers.Clear();
+        if (Nodes.Count == 0)
+        {
+            renderers.AddRange(root.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        }
+        else
+        {
+            Collect(root);
+        }
+
+        outlines.Clear();
+        outlines.AddRange(renderers.Select(_ => ((Mesh?)null, Array.Empty<Vector3>())));
+    }
+
+    private void Collect(Transform node)
+    {
+        if (Nodes.Contains(node.SceneObject.Name))
+        {
+            renderers.AddRange(node.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+            return;
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            Collect(node.GetChild(i));
+        }
+    }
+}
