@@ -1,6 +1,9 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Showroom.ContentBuilder.Films;
 using Showroom.ContentBuilder.Machines;
+using Showroom.ContentBuilder.Narration;
 using Showroom.Localization;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Services;
@@ -10,8 +13,10 @@ namespace Showroom.App.Tests.Content;
 /// <summary>The committed films against the table that names them and the texts they were made from.</summary>
 public sealed class FilmContentTests
 {
-    private const long MostPerFilm = 700_000;
-    private const long MostForAllFilms = 22_000_000;
+    // What the films stage allows each film (its two-pass rate control lands within a few per cent of it), and the
+    // most that thirty of them may add to the repository.
+    private const long MostPerFilm = FilmEncoder.MostBytes * 103 / 100;
+    private const long MostForAllFilms = 8_500_000;
 
     private static readonly string Content = ContentLocator.FindContentFolder(AppContext.BaseDirectory)
         ?? throw new InvalidOperationException("The tests run inside the repository; no content folder was found above them.");
@@ -75,5 +80,56 @@ public sealed class FilmContentTests
         }
 
         Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void EveryFilmIsH264At1280x720OfTwentyToFortySecondsAndAToursFilmCarriesItsNarration()
+    {
+        var problems = new List<string>();
+        foreach (var film in Directory.GetFiles(Path.Combine(Content, "video", "films"), "*.mp4").Order(StringComparer.Ordinal))
+        {
+            var streams = Probe(film);
+            var name = Path.GetFileName(film);
+            var package = name[..name.LastIndexOf('-')];
+            if (!streams.Contains("video h264 1280x720"))
+            {
+                problems.Add($"{name}: expected H.264 at 1280x720, found {string.Join("; ", streams)}");
+            }
+
+            var seconds = double.Parse(streams.Single(s => s.StartsWith("length ", StringComparison.Ordinal))[7..], CultureInfo.InvariantCulture);
+            if (seconds is < 20 or > 40)
+            {
+                problems.Add($"{name}: {seconds} s, expected 20 to 40 s");
+            }
+
+            var toured = File.Exists(Path.Combine(Content, "products", package, TourTimelineWriter.FileName));
+            if (toured != streams.Contains("audio aac"))
+            {
+                problems.Add($"{name}: {(toured ? "has no narration though its machine has a tour" : "has sound though its machine has no tour")}");
+            }
+        }
+
+        Assert.Empty(problems);
+    }
+
+    /// <summary>"video CODEC WxH" and "audio CODEC" per stream, and "length SECONDS", as ffprobe reads the file.</summary>
+    private static List<string> Probe(string film)
+    {
+        var start = new ProcessStartInfo("ffprobe") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in (string[])["-v", "error", "-show_entries", "stream=codec_type,codec_name,width,height:format=duration", "-of", "csv=p=0", film])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        var lines = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        process.WaitForExit();
+        return [.. lines.Select(line => line.Split(',') switch
+        {
+            [var codec, "video", var width, var height] => $"video {codec} {width}x{height}",
+            [var codec, "audio"] => $"audio {codec}",
+            [var duration] => $"length {duration}",
+            var other => string.Join(',', other),
+        })];
     }
 }

@@ -12,13 +12,14 @@ namespace Showroom.ContentBuilder.Films;
 /// </summary>
 public static class FilmEncoder
 {
-    /// <summary>The most a film may weigh: thirty films stay under 10 MB whatever their lengths.</summary>
-    public const int MostBytes = 320_000;
+    /// <summary>The most a film may weigh: thirty films stay near 8 MB whatever their lengths.</summary>
+    public const int MostBytes = 270_000;
 
-    private const int AudioBitsPerSecond = 16_000;
+    /// <summary>Speech from a synthesiser at 16 kHz needs no more; AAC spends less on the silences.</summary>
+    private const int AudioBitsPerSecond = 12_000;
 
     /// <summary>What the MP4 container adds a second, measured on the films, with some room.</summary>
-    private const int ContainerBitsPerSecond = 6_000;
+    private const int ContainerBitsPerSecond = 5_000;
 
     /// <summary>The picture's bits a second that keep a film of <paramref name="seconds"/> within <see cref="MostBytes"/>.</summary>
     public static int VideoBitsPerSecond(double seconds, bool withSound) =>
