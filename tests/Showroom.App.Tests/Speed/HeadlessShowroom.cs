@@ -55,14 +55,19 @@ internal sealed class HeadlessShowroom : IDisposable
 
     public InputState Input { get; }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; packs open on worker threads, so this takes as many frames as the machine needs.</summary>
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds; packs open on worker threads, so this takes as many frames
+    /// as the machine needs. A run that gets nowhere for three minutes counts as hung: a bound on time, not on
+    /// frames, since on a loaded machine the workers may get little of a core while the frames spin.
+    /// </summary>
     public void RunUntil(Func<bool> done, string what)
     {
+        var hung = System.Diagnostics.Stopwatch.StartNew();
         for (var frame = 0; !done(); frame++)
         {
-            if (frame > 100_000)
+            if (hung.Elapsed > TimeSpan.FromMinutes(3))
             {
-                throw new TimeoutException($"The showroom did not get to {what}.");
+                throw new TimeoutException($"The showroom did not get to {what} within three minutes ({frame} frames).");
             }
 
             World.RunFrame(Step);
