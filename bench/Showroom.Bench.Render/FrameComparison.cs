@@ -38,6 +38,6 @@ internal static class FrameComparison
         Console.WriteLine($"engine-ms {engine:F3}");
         Console.WriteLine($"bare-ms {plain:F3}");
         Console.WriteLine($"engine-bytes-per-block {allocated}");
-        return 0;
+        return engine / plain <= RenderBenchmark.FrameRatioBudget && allocated == 0 ? 0 : 1;
     }
 }

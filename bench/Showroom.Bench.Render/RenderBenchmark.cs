@@ -10,6 +10,9 @@ namespace Showroom.Bench.Render;
 /// </summary>
 internal static class RenderBenchmark
 {
+    /// <summary>A frame costs at most this many times bare raylib's.</summary>
+    public const double FrameRatioBudget = 1.15;
+
     private const int ColdStarts = 5;
 
     public static int Run()
@@ -20,14 +23,14 @@ internal static class RenderBenchmark
             var figures = Figures(Child("frames", triangles.ToString(CultureInfo.InvariantCulture)));
             var ratio = figures["engine-ms"] / figures["bare-ms"];
             var bytes = figures["engine-bytes-per-block"];
-            Console.WriteLine($"{figures["triangles"]:N0} triangles at {Content.Width}x{Content.Height}, 4x MSAA: engine {figures["engine-ms"]:F2} ms, bare raylib {figures["bare-ms"]:F2} ms a frame, ratio {ratio:F2} (budget 1.15); {bytes:N0} bytes allocated over 60 frames (budget 0)");
-            missed |= ratio > 1.15 || bytes > 0;
+            Console.WriteLine($"{figures["triangles"]:N0} triangles at {Content.Width}x{Content.Height}, 4x MSAA: engine {figures["engine-ms"]:F2} ms, bare raylib {figures["bare-ms"]:F2} ms a frame, ratio {ratio:F2} (budget {FrameRatioBudget}); {bytes:N0} bytes allocated over 60 frames (budget 0)");
+            missed |= ratio > FrameRatioBudget || bytes > 0;
         }
 
         var sprayer = Figures(Child("sprayer"));
         var sprayerRatio = sprayer["engine-ms"] / sprayer["bare-ms"];
-        Console.WriteLine($"the sprayer's field point ({sprayer["triangles"]:N0} triangles, {sprayer["particles"]:N0} particles): engine {sprayer["engine-ms"]:F2} ms, bare raylib {sprayer["bare-ms"]:F2} ms a frame, ratio {sprayerRatio:F2} (budget 1.15); {sprayer["engine-bytes-per-block"]:N0} bytes allocated over 60 frames (budget 0)");
-        missed |= sprayerRatio > 1.15 || sprayer["engine-bytes-per-block"] > 0;
+        Console.WriteLine($"the sprayer's field point ({sprayer["triangles"]:N0} triangles, {sprayer["particles"]:N0} particles): engine {sprayer["engine-ms"]:F2} ms, bare raylib {sprayer["bare-ms"]:F2} ms a frame, ratio {sprayerRatio:F2} (budget {FrameRatioBudget}); {sprayer["engine-bytes-per-block"]:N0} bytes allocated over 60 frames (budget 0)");
+        missed |= sprayerRatio > FrameRatioBudget || sprayer["engine-bytes-per-block"] > 0;
 
         var engine = ColdStart("engine");
         var bare = ColdStart("bare");
@@ -70,7 +73,9 @@ internal static class RenderBenchmark
         }
 
         process.WaitForExit();
-        return process.ExitCode == 0 ? lines : throw new InvalidOperationException($"{string.Join(' ', args)} failed with exit code {process.ExitCode}.");
+
+        // A measure that missed its budget exits with 1 after printing its figures, which are judged here again.
+        return process.ExitCode is 0 or 1 && lines.Count > 0 ? lines : throw new InvalidOperationException($"{string.Join(' ', args)} failed with exit code {process.ExitCode}.");
     }
 
     private static Process Start(params string[] args)

@@ -55,7 +55,7 @@ internal static class SprayerComparison
         Console.WriteLine($"engine-ms {engine:F3}");
         Console.WriteLine($"bare-ms {plain:F3}");
         Console.WriteLine($"engine-bytes-per-block {allocated}");
-        return 0;
+        return engine / plain <= RenderBenchmark.FrameRatioBudget && allocated == 0 ? 0 : 1;
     }
 
     private static SceneObject Place(World world)

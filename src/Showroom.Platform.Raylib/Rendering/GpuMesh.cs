@@ -6,12 +6,10 @@ namespace Showroom.Platform.Raylib.Rendering;
 
 /// <summary>
 /// A mesh on the graphics card: per sub-mesh, one or more raylib meshes. raylib indexes with 16 bits, so a
-/// sub-mesh that uses more vertices than that is cut into pieces of whole triangles.
+/// sub-mesh that uses more vertices than that is cut into pieces of whole triangles (<see cref="MeshPieces"/>).
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private const int MaxVerticesPerPiece = ushort.MaxValue - 2;
-
     private readonly RlMesh[][] pieces;
     private bool disposed;
 
@@ -55,54 +53,21 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private static RlMesh[] UploadSubMesh(Platform.Rendering.Mesh mesh, Platform.Rendering.SubMesh subMesh)
     {
-        var indices = mesh.Indices.Span.Slice(subMesh.IndexStart, subMesh.IndexCount);
-        var result = new List<RlMesh>();
-        var local = new Dictionary<int, int>();
-        var order = new List<int>();
-        var pieceIndices = new List<ushort>();
-        for (var t = 0; t < indices.Length; t += 3)
+        var pieces = MeshPieces.Split(mesh.Indices.Span.Slice(subMesh.IndexStart, subMesh.IndexCount), mesh.Vertices.Length);
+        var uploaded = new RlMesh[pieces.Count];
+        for (var i = 0; i < uploaded.Length; i++)
         {
-            var fresh = 0;
-            for (var k = 0; k < 3; k++)
-            {
-                fresh += local.ContainsKey(indices[t + k]) ? 0 : 1;
-            }
-
-            if (order.Count + fresh > MaxVerticesPerPiece)
-            {
-                result.Add(UploadPiece(mesh, order, pieceIndices));
-                local.Clear();
-                order.Clear();
-                pieceIndices.Clear();
-            }
-
-            for (var k = 0; k < 3; k++)
-            {
-                var global = indices[t + k];
-                if (!local.TryGetValue(global, out var index))
-                {
-                    index = order.Count;
-                    local.Add(global, index);
-                    order.Add(global);
-                }
-
-                pieceIndices.Add((ushort)index);
-            }
+            uploaded[i] = UploadPiece(mesh, pieces[i].Vertices, pieces[i].Indices);
         }
 
-        if (pieceIndices.Count > 0)
-        {
-            result.Add(UploadPiece(mesh, order, pieceIndices));
-        }
-
-        return [.. result];
+        return uploaded;
     }
 
     /// <summary>
     /// The buffers come from raylib's allocator, because UnloadMesh frees them with it. Baked occlusion rides in the
     /// vertex colour, which the lit shader reads; a mesh without it gets no colours, and raylib then feeds white.
     /// </summary>
-    private static RlMesh UploadPiece(Platform.Rendering.Mesh mesh, List<int> vertices, List<ushort> indices)
+    private static RlMesh UploadPiece(Platform.Rendering.Mesh mesh, int[] vertices, ushort[] indices)
     {
         var positions = mesh.Vertices.Span;
         var normals = mesh.Normals.Span;
@@ -110,15 +75,15 @@ internal sealed unsafe class GpuMesh : IDisposable
         var occlusion = mesh.Occlusion.Span;
         var piece = new RlMesh
         {
-            VertexCount = vertices.Count,
-            TriangleCount = indices.Count / 3,
-            Vertices = (float*)Rl.MemAlloc((uint)(vertices.Count * 3 * sizeof(float))),
-            Normals = (float*)Rl.MemAlloc((uint)(vertices.Count * 3 * sizeof(float))),
-            TexCoords = (float*)Rl.MemAlloc((uint)(vertices.Count * 2 * sizeof(float))),
-            Indices = (ushort*)Rl.MemAlloc((uint)(indices.Count * sizeof(ushort))),
-            Colors = occlusion.IsEmpty ? null : (byte*)Rl.MemAlloc((uint)(vertices.Count * 4)),
+            VertexCount = vertices.Length,
+            TriangleCount = indices.Length / 3,
+            Vertices = (float*)Rl.MemAlloc((uint)(vertices.Length * 3 * sizeof(float))),
+            Normals = (float*)Rl.MemAlloc((uint)(vertices.Length * 3 * sizeof(float))),
+            TexCoords = (float*)Rl.MemAlloc((uint)(vertices.Length * 2 * sizeof(float))),
+            Indices = (ushort*)Rl.MemAlloc((uint)(indices.Length * sizeof(ushort))),
+            Colors = occlusion.IsEmpty ? null : (byte*)Rl.MemAlloc((uint)(vertices.Length * 4)),
         };
-        for (var i = 0; i < vertices.Count; i++)
+        for (var i = 0; i < vertices.Length; i++)
         {
             var source = vertices[i];
             ((Vector3*)piece.Vertices)[i] = positions[source];
@@ -134,7 +99,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
         }
 
-        for (var i = 0; i < indices.Count; i++)
+        for (var i = 0; i < indices.Length; i++)
         {
             piece.Indices[i] = indices[i];
         }
