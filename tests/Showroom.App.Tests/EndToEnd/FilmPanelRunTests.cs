@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Showroom.Platform.Services;
-using Showroom.Platform.Tests.Content;
 using SkiaSharp;
 using Xunit.Abstractions;
 using static Showroom.App.Tests.EndToEnd.Pictures;
 using static Showroom.App.Tests.EndToEnd.SceneAreas;
+using Showroom.Tests.Shared;
 
 namespace Showroom.App.Tests.EndToEnd;
 

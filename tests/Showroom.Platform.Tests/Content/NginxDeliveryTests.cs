@@ -4,6 +4,7 @@ using Showroom.Platform.Content;
 using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Services;
+using Showroom.Tests.Shared;
 
 namespace Showroom.Platform.Tests.Content;
 

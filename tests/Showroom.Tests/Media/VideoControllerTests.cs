@@ -3,6 +3,7 @@ using Showroom.Media;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Media;
 using static Showroom.Localization.LocalizationManager;
+using Showroom.Tests.Shared;
 
 namespace Showroom.Tests.Media;
 
@@ -142,9 +143,9 @@ public sealed class VideoControllerTests : IDisposable
     [Fact]
     public void PlayLiveOpensThePlayersOwnAddressServedOverHttp()
     {
-        using var server = new LoopbackNginx(films.Video);
+        using var server = new NginxStoreServer(films.Video);
         player.Location = MediaLocation.AbsolutePathOrAddress;
-        player.Path = server.Address + "films/blue.mp4";
+        player.Path = server.BaseAddress + "films/blue.mp4";
 
         controller.PlayLive();
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Showroom.Platform.Tests.Content;
+namespace Showroom.Tests.Shared;
 
 /// <summary>
 /// nginx serving a store folder on a loopback port, started as a child process (not a daemon) with the sample
