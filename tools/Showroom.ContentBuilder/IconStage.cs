@@ -17,22 +17,14 @@ public static class IconStage
 
     public static int Run(string outputPath, TextWriter output)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(outputPath))!);
-        using var data = Draw();
-        using (var file = File.Create(outputPath))
-        {
-            data.SaveTo(file);
-        }
-
-        output.WriteLine($"Wrote {outputPath} ({Size}x{Size})");
-        return 0;
+        using var picture = Draw();
+        return CpuPicture.Write(outputPath, picture, Size, output);
     }
 
-    public static SKData Draw()
+    public static SKData Draw() => CpuPicture.Draw(Size, DrawOn);
+
+    private static void DrawOn(SKCanvas canvas)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
         using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
 
         fill.Color = Green;
@@ -51,8 +43,6 @@ public static class IconStage
         DrawWheel(canvas, fill, 86, 158, 40);
         DrawWheel(canvas, fill, 182, 168, 24);
 
-        using var image = surface.Snapshot();
-        return image.Encode(SKEncodedImageFormat.Png, 100);
     }
 
     private static void DrawWheel(SKCanvas canvas, SKPaint fill, float x, float y, float radius)

@@ -21,22 +21,14 @@ public static class LogoStage
 
     public static int Run(string outputPath, TextWriter output)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(outputPath))!);
-        using var data = Draw();
-        using (var file = File.Create(outputPath))
-        {
-            data.SaveTo(file);
-        }
-
-        output.WriteLine($"Wrote {outputPath} ({Size}x{Size})");
-        return 0;
+        using var picture = Draw();
+        return CpuPicture.Write(outputPath, picture, Size, output);
     }
 
-    public static SKData Draw()
+    public static SKData Draw() => CpuPicture.Draw(Size, DrawOn);
+
+    private static void DrawOn(SKCanvas canvas)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
         using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
         using var tile = new SKRoundRect(new SKRect(0, 0, Size, Size), 40, 40);
         canvas.ClipRoundRect(tile, antialias: true);
@@ -69,7 +61,5 @@ public static class LogoStage
         fill.Color = Amber;
         canvas.DrawRect(new SKRect(0, Horizon - 2f, Size, Horizon + 4f), fill);
 
-        using var image = surface.Snapshot();
-        return image.Encode(SKEncodedImageFormat.Png, 100);
     }
 }
