@@ -62,7 +62,7 @@ public sealed class StudioLightingTests
         Assert.Equal(1f, top, 3);
         Assert.Equal(0f, underside, 3);
         Assert.True(sideLow < sideHigh - 0.2f, $"where the side meets the floor {sideLow}, at its top {sideHigh}");
-        Assert.True(facingNeighbour < sideHigh - 0.1f, $"facing the part 0.2 m away {facingNeighbour}, facing open air {sideHigh}");
+        Assert.True(facingNeighbour < sideHigh - 0.1f, $"facing the neighbouring block 0.2 m away {facingNeighbour}, facing open air {sideHigh}");
         Assert.Equal(sideHigh, behindGlass, 3);
         Assert.Equal(occlusion[box], OcclusionBake.Bake(root)[box]);
     }
