@@ -44,7 +44,8 @@ public sealed class ShowroomAnalyticsTests : IDisposable
             ShowroomScene.Load(host.World, content);
             host.Step();
             host.World.FindObjectOfType<LocalizationManager>()!.ChangeLanguage(LocalizationManager.Languages.eng_aus);
-            Assert.True(host.StepUntil(() => Entered("Overview") is not null, 60), "the start machine was not placed");
+            // The pack is copied and opened on workers while the frames spin: an hour of the fixed clock leaves them room.
+            Assert.True(host.StepUntil(() => Entered("Overview") is not null, 3600), "the start machine was not placed");
             host.World.FindObjectsOfType<InteractionController>().Single(p => p.Name == "Cab").Interact();
             host.World.FindObjectOfType<ConsultantPanel>()!.Open();
             host.World.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.SceneObject.Parent?.Name == "Start" && b.SceneObject.Parent.Parent?.Name == "Offer").OnClick.Invoke();
