@@ -4,8 +4,8 @@ namespace Showroom.Platform.UI;
 
 /// <summary>
 /// Lays out an interface tree: first every width, top down, then every height, so that wrapped texts know
-/// their width before their height is asked for. Fitters size their element, groups place their children and
-/// scroll views keep their content within bounds.
+/// their width before their height is asked for. Fitters size their element, groups place their children, bars
+/// place their items across and scroll views keep their content within bounds.
 /// </summary>
 public static class UiLayout
 {
@@ -57,6 +57,11 @@ public static class UiLayout
         }
 
         Enabled<LayoutGroup>(element)?.Arrange(axis);
+        if (axis == 0)
+        {
+            Enabled<BarLayout>(element)?.Arrange();
+        }
+
         var transform = element.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
