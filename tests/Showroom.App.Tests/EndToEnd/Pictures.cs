@@ -22,12 +22,13 @@ internal static class Pictures
     }
 
     /// <summary>
-    /// The widest stretch of <paramref name="colour"/> along the picture's row through the middle of <paramref name="area"/>,
-    /// with the area's top and bottom: where a control of that colour lies on its row, however wide its text made it.
+    /// The widest stretch of <paramref name="colour"/> along the picture's row just inside the top of <paramref name="area"/>,
+    /// above its text, with the area's top and bottom: where a control of that colour lies on its row, however wide its
+    /// text made it.
     /// </summary>
     public static SKRectI ColourSpan(SKBitmap bitmap, SKRectI area, SKColor colour, int tolerance = 40)
     {
-        var y = (area.Top + area.Bottom) / 2;
+        var y = area.Top + 3;
         var (best, bestLength, start) = (0, 0, -1);
         for (var x = 0; x <= bitmap.Width; x++)
         {
