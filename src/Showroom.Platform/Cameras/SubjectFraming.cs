@@ -39,6 +39,7 @@ public sealed class SubjectFraming : Component
     private (CameraPose Pose, int Gathering, int Width, int Height, Rect Area, float Margin, float Lens) fittedFor;
     private CameraPose fitted;
     private (int Gathering, Vector3 Centre) centred = (-1, default);
+    private CameraPose? lastLooked;
 
     /// <summary>The outline points of the subject's shown meshes in world space, which the fit keeps on screen; valid until the next fit.</summary>
     public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, GatherCorners());
@@ -59,14 +60,16 @@ public sealed class SubjectFraming : Component
 
     /// <summary>
     /// The pose of a camera at <paramref name="from"/> that turns to look at the subject's centre and then stands
-    /// where it frames the subject; null when the subject shows nothing.
+    /// where it frames the subject. A subject that showed and is hidden keeps its last framing: points hide their
+    /// parts as they are left, just before the view blends away, and the blend starts where the view was. Null when
+    /// the subject has shown nothing yet.
     /// </summary>
     public CameraPose? FitLookingFrom(Vector3 from, Quaternion fallback, float lens)
     {
         var count = GatherCorners();
         if (count == 0)
         {
-            return null;
+            return lastLooked;
         }
 
         if (centred.Gathering != gatherings)
@@ -75,7 +78,8 @@ public sealed class SubjectFraming : Component
         }
 
         var centre = centred.Centre;
-        return Fit(new CameraPose(from, CameraPose.LookRotation(from, centre, fallback), lens), count);
+        lastLooked = Fit(new CameraPose(from, CameraPose.LookRotation(from, centre, fallback), lens), count);
+        return lastLooked;
     }
 
     private CameraPose Fit(CameraPose pose, int count)
@@ -239,6 +243,7 @@ public sealed class SubjectFraming : Component
         gatheredMeshes = new Mesh?[renderers.Count];
         gatheredPlaces = new Matrix4x4[renderers.Count];
         gathered = -1;
+        lastLooked = null;
     }
 
     private void Collect(Transform node)

@@ -143,6 +143,20 @@ public sealed class SubjectFramingTests : IDisposable
         Assert.Equal(new Vector3(8, 4, 6), camera.Transform.Position);
     }
 
+    [Fact]
+    public void A_subject_hidden_as_its_point_is_left_keeps_its_last_framing()
+    {
+        PointCamera("Arm View", new Vector3(8, 4, 6), "Arm");
+        host.Step();
+        var framed = camera.Transform.Position;
+        Assert.NotEqual(new Vector3(8, 4, 6), framed);
+
+        machine.Transform.Find("Arm")!.SceneObject.SetActive(false);
+        host.Step();
+
+        Assert.Equal(framed, camera.Transform.Position);
+    }
+
     private void AssertFramed(SubjectFraming framing)
     {
         Assert.True(framing.TryGetBounds(out var subject));
