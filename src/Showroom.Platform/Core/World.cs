@@ -228,8 +228,12 @@ public sealed class World
         return created;
     }
 
+    /// <summary>Whether a frame is being run: true from its first step to its last.</summary>
+    public bool IsRunningFrame { get; private set; }
+
     public void RunFrame(double seconds)
     {
+        IsRunningFrame = true;
         Time.Advance(seconds);
         RunSystems(FramePhase.Input);
         RunSystems(FramePhase.InterfaceEvents);
@@ -244,6 +248,7 @@ public sealed class World
         RunSystems(FramePhase.Render);
         Routines.ResumeEndOfFrame();
         RemoveDestroyed();
+        IsRunningFrame = false;
     }
 
     /// <summary>Logs an exception thrown by scene code; the frame goes on.</summary>
