@@ -11,11 +11,11 @@ in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragLightSpace;
 in float fragOcclusion;
+in vec3 fragIrradiance;
 
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
 uniform sampler2D environmentSpecular;
-uniform sampler2D environmentIrradiance;
 uniform vec4 _Color;
 uniform float _Metallic;
 uniform float _Roughness;
@@ -70,10 +70,7 @@ float keyLightVisibility(vec3 normal)
     return outside ? 1.0 : dot(lit, vec4(1.0 / 16.0));
 }
 
-vec2 equirect(vec3 d)
-{
-    return vec2(0.5 + atan(d.x, -d.z) * (0.5 / PI), acos(clamp(d.y, -1.0, 1.0)) / PI);
-}
+#include "equirect.glsl"
 
 // What the split sum's second part integrates to, fitted for any roughness and angle (Karis, for mobile).
 vec2 environmentBrdf(float roughness, float nv)
@@ -137,9 +134,8 @@ void main()
     if (environmentStrength > 0.0)
     {
         vec3 reflected = reflect(-toView, normal);
-        vec3 irradiance = texture(environmentIrradiance, equirect(normal)).rgb;
         vec3 prefiltered = textureLod(environmentSpecular, equirect(reflected), roughness * (environmentLevels - 1.0)).rgb;
-        diffuseLight += diffuseColor * irradiance * environmentStrength * occlusion;
+        diffuseLight += diffuseColor * fragIrradiance * environmentStrength * occlusion;
         specularLight += prefiltered * fresnelAmbient * environmentStrength * occlusion;
     }
     else
