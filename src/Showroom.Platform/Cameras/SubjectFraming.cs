@@ -9,9 +9,9 @@ namespace Showroom.Platform.Cameras;
 /// Fits the virtual camera on its object to a subject: the shown meshes of the nodes named <see cref="Nodes"/> under
 /// <see cref="Root"/> (all of <see cref="Root"/> when none are named). The camera keeps the way it looks and stands
 /// where the subject fills the part of the screen the interface leaves free (<see cref="SafeArea"/>), less
-/// <see cref="Margin"/>; it is fitted every time its pose is asked for, so a resized window, a panel that opens or a
-/// part that moves is framed again. The fit uses the lens the camera had when it was first fitted, so zooming the
-/// lens afterwards still zooms.
+/// <see cref="Margin"/>. A resized window, a panel that opens or a part that moves is framed again; while none of
+/// them changes (the still showroom, most of its frames) the last fit is kept rather than worked out again. The fit
+/// uses the lens the camera had when it was first fitted, so zooming the lens afterwards still zooms.
 /// </summary>
 public sealed class SubjectFraming : Component
 {
@@ -28,6 +28,18 @@ public sealed class SubjectFraming : Component
     private Vector3[] corners = new Vector3[64];
     private Transform? foundUnder;
     private float? fieldOfView;
+
+    // What the corners were gathered from: each renderer's shown mesh (null when hidden) and its place. The corners
+    // are gathered again only when one of them differs.
+    private Mesh?[] gatheredMeshes = [];
+    private Matrix4x4[] gatheredPlaces = [];
+    private int gathered = -1;
+    private int gatherings;
+
+    private (CameraPose Pose, int Gathering, int Width, int Height, Rect Area, float Margin, float Lens) fittedFor;
+    private CameraPose fitted;
+    private (int Gathering, Vector3 Centre) centred = (-1, default);
+    private CameraPose? lastLooked;
 
     /// <summary>The outline points of the subject's shown meshes in world space, which the fit keeps on screen; valid until the next fit.</summary>
     public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, GatherCorners());
@@ -48,18 +60,26 @@ public sealed class SubjectFraming : Component
 
     /// <summary>
     /// The pose of a camera at <paramref name="from"/> that turns to look at the subject's centre and then stands
-    /// where it frames the subject; null when the subject shows nothing.
+    /// where it frames the subject. A subject that showed and is hidden keeps its last framing: points hide their
+    /// parts as they are left, just before the view blends away, and the blend starts where the view was. Null when
+    /// the subject has shown nothing yet.
     /// </summary>
     public CameraPose? FitLookingFrom(Vector3 from, Quaternion fallback, float lens)
     {
         var count = GatherCorners();
         if (count == 0)
         {
-            return null;
+            return lastLooked;
         }
 
-        var centre = Bounds.Of(corners.AsSpan(0, count)).Center;
-        return Fit(new CameraPose(from, CameraPose.LookRotation(from, centre, fallback), lens), count);
+        if (centred.Gathering != gatherings)
+        {
+            centred = (gatherings, Bounds.Of(corners.AsSpan(0, count)).Center);
+        }
+
+        var centre = centred.Centre;
+        lastLooked = Fit(new CameraPose(from, CameraPose.LookRotation(from, centre, fallback), lens), count);
+        return lastLooked;
     }
 
     private CameraPose Fit(CameraPose pose, int count)
@@ -71,9 +91,16 @@ public sealed class SubjectFraming : Component
 
         fieldOfView ??= pose.FieldOfView;
         var free = SafeArea.Of(World);
+        var key = (pose, gatherings, screen.Width, screen.Height, free, Margin, fieldOfView.Value);
+        if (key == fittedFor)
+        {
+            return fitted;
+        }
+
         var area = new Rect(free.X + (free.Width * Margin), free.Y + (free.Height * Margin), free.Width * (1f - (2f * Margin)), free.Height * (1f - (2f * Margin)));
         var position = CameraFraming.Fit(corners.AsSpan(0, count), pose.Rotation, fieldOfView.Value, new Vector2(screen.Width, screen.Height), area);
-        return pose with { Position = position };
+        (fittedFor, fitted) = (key, pose with { Position = position });
+        return fitted;
     }
 
     /// <summary>
@@ -93,11 +120,19 @@ public sealed class SubjectFraming : Component
             Find(root);
         }
 
+        if (gathered >= 0 && !Moved())
+        {
+            return gathered;
+        }
+
+        gatherings++;
         var count = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.IsAlive || !renderer.SceneObject.ActiveInHierarchy || renderer.Mesh is not { IsAlive: true } mesh)
+            var mesh = Shown(renderer);
+            gatheredMeshes[i] = mesh;
+            if (mesh is null)
             {
                 continue;
             }
@@ -114,14 +149,35 @@ public sealed class SubjectFraming : Component
             }
 
             var matrix = renderer.Transform.LocalToWorldMatrix;
+            gatheredPlaces[i] = matrix;
             foreach (var point in points)
             {
                 corners[count++] = Vector3.Transform(point, matrix);
             }
         }
 
+        gathered = count;
         return count;
     }
+
+    /// <summary>Whether a renderer of the subject was shown, hidden, given another mesh or moved since the corners were gathered.</summary>
+    private bool Moved()
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = Shown(renderer);
+            if (mesh != gatheredMeshes[i] || (mesh is not null && renderer.Transform.LocalToWorldMatrix != gatheredPlaces[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Mesh? Shown(MeshRenderer renderer) =>
+        renderer.IsAlive && renderer.SceneObject.ActiveInHierarchy && renderer.Mesh is { IsAlive: true } mesh ? mesh : null;
 
     /// <summary>
     /// The vertices that reach furthest along each of the 26 directions to the corners, edges and faces of a cube
@@ -184,6 +240,10 @@ public sealed class SubjectFraming : Component
 
         outlines.Clear();
         outlines.AddRange(renderers.Select(_ => ((Mesh?)null, Array.Empty<Vector3>())));
+        gatheredMeshes = new Mesh?[renderers.Count];
+        gatheredPlaces = new Matrix4x4[renderers.Count];
+        gathered = -1;
+        lastLooked = null;
     }
 
     private void Collect(Transform node)

@@ -28,12 +28,24 @@ public sealed class Canvas : Component
                 return 1f;
             }
 
-            // Blending the logarithms keeps the scale halfway between the two ratios in proportion, not in difference.
-            var byWidth = MathF.Log2(screen.Width / ReferenceResolution.X);
-            var byHeight = MathF.Log2(screen.Height / ReferenceResolution.Y);
-            return MathF.Pow(2f, byWidth + ((byHeight - byWidth) * Math.Clamp(MatchWidthOrHeight, 0f, 1f)));
+            // Every element's rectangle asks for the scale, many times a frame: it is worked out again only when
+            // the screen or the canvas's own settings change.
+            var key = (screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
+            if (key != scaledFor)
+            {
+                // Blending the logarithms keeps the scale halfway between the two ratios in proportion, not in difference.
+                var byWidth = MathF.Log2(screen.Width / ReferenceResolution.X);
+                var byHeight = MathF.Log2(screen.Height / ReferenceResolution.Y);
+                scale = MathF.Pow(2f, byWidth + ((byHeight - byWidth) * Math.Clamp(MatchWidthOrHeight, 0f, 1f)));
+                scaledFor = key;
+            }
+
+            return scale;
         }
     }
+
+    private (int Width, int Height, Vector2 Reference, float Match) scaledFor = (-1, -1, default, float.NaN);
+    private float scale = 1f;
 
     /// <summary>The whole surface in canvas units.</summary>
     public Rect Rect

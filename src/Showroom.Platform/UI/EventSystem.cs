@@ -26,6 +26,7 @@ public sealed class EventSystem : Behaviour
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawItem> hitItems = [];
     private readonly List<Canvas> hitCanvases = [];
+    private int routedFrame = -1;
 
     /// <summary>The first enabled event system on an active object, if the scene has one.</summary>
     public static EventSystem? Current(World world)
@@ -48,7 +49,12 @@ public sealed class EventSystem : Behaviour
     /// <summary>Whether the finger with this id is on the screen and over an element of the interface.</summary>
     public bool IsPointerOverInterface(int fingerId) => Input is { } input && input.TryGetTouch(fingerId, out var touch) && IsOver(touch.Position);
 
-    /// <summary>The graphic that catches the pointer at a screen point, if any.</summary>
+    /// <summary>
+    /// The graphic that catches the pointer at a screen point, if any. Asked during a frame after the pointers were
+    /// routed, it answers from the interface as routing saw it, which is what the visitor saw when they pointed:
+    /// the scene pointer, the cameras and the behaviours all ask every frame, and laying out and listing the whole
+    /// interface for each of them was most of an idle frame's work.
+    /// </summary>
     public Graphic? ElementAt(Vector2 screenPoint)
     {
         if (World is not { } world)
@@ -56,7 +62,12 @@ public sealed class EventSystem : Behaviour
             return null;
         }
 
-        // Lists of its own: the scene pointer step asks every frame, possibly while routing is under way.
+        if (world.IsRunningFrame && routedFrame == world.Time.FrameCount)
+        {
+            return UiHitTest.Topmost(items, screenPoint);
+        }
+
+        // Lists of its own: routing may be under way.
         UiDrawList.Build(world, hitItems, hitCanvases);
         return UiHitTest.Topmost(hitItems, screenPoint);
     }
@@ -81,6 +92,7 @@ public sealed class EventSystem : Behaviour
         }
 
         UiDrawList.Build(world, items, canvases);
+        routedFrame = world.Time.FrameCount;
         if (!input.TouchesDriveMouse)
         {
             var mouse = Pointer(MousePointerId, input.MousePosition);

@@ -37,14 +37,22 @@ public sealed class RectTransform : Component
                 return own.Rect;
             }
 
-            var parent = ParentRect();
-            var anchorMin = parent.Position + (AnchorMin * parent.Size);
-            var anchorMax = parent.Position + (AnchorMax * parent.Size);
-            var size = anchorMax - anchorMin + SizeDelta;
-            var pivot = Vector2.Lerp(anchorMin, anchorMax, Pivot) + AnchoredPosition;
-            var topLeft = pivot - (Pivot * size);
-            return new Rect(topLeft.X, topLeft.Y, size.X, size.Y);
+            return RectIn(ParentRect());
         }
+    }
+
+    /// <summary>
+    /// The element's rectangle inside <paramref name="parent"/>, its parent's rectangle in canvas units: a walk down
+    /// the tree that knows each parent's rectangle need not work it out again for every child.
+    /// </summary>
+    public Rect RectIn(Rect parent)
+    {
+        var anchorMin = parent.Position + (AnchorMin * parent.Size);
+        var anchorMax = parent.Position + (AnchorMax * parent.Size);
+        var size = anchorMax - anchorMin + SizeDelta;
+        var pivot = Vector2.Lerp(anchorMin, anchorMax, Pivot) + AnchoredPosition;
+        var topLeft = pivot - (Pivot * size);
+        return new Rect(topLeft.X, topLeft.Y, size.X, size.Y);
     }
 
     /// <summary>The element's rectangle in screen pixels from the top-left corner.</summary>

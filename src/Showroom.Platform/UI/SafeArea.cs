@@ -24,7 +24,13 @@ public static class SafeArea
                 continue;
             }
 
+            // A display lowered out of the screen covers no part of it, whichever edge it stands along when up.
             var rect = element.ScreenRect;
+            if (rect.Right <= 0f || rect.X >= screen.Width || rect.Bottom <= 0f || rect.Y >= screen.Height)
+            {
+                continue;
+            }
+
             switch (cover.Side)
             {
                 case ScreenSide.Top:

@@ -31,7 +31,7 @@ public static class UiDrawList
             var canvas = canvases[i];
             UiLayout.Run(canvas.SceneObject);
             var walk = new Walk(items, canvas.ScaleFactor);
-            walk.Visit(canvas.SceneObject, 1f, true, Rect.Everything);
+            walk.Visit(canvas.SceneObject, 1f, true, Rect.Everything, canvas.Rect);
         }
     }
 
@@ -68,50 +68,70 @@ public static class UiDrawList
 
     private readonly struct Walk(List<UiDrawItem> items, float scale)
     {
-        public void Visit(SceneObject sceneObject, float alpha, bool blocks, Rect clip)
+        /// <param name="parentRect">The rectangle of the nearest element above, in canvas units, handed down so that
+        /// each element's own is worked out once.</param>
+        public void Visit(SceneObject sceneObject, float alpha, bool blocks, Rect clip, Rect parentRect)
         {
             if (!sceneObject.IsAlive || !sceneObject.ActiveInHierarchy)
             {
                 return;
             }
 
-            if (sceneObject.GetComponent<FadeGroup>() is { } group)
+            // One pass over the components finds all the walk needs; asking for each type in turn was most of the walk.
+            FadeGroup? group = null;
+            RectTransform? element = null;
+            Canvas? canvas = null;
+            Graphic? graphic = null;
+            var clips = false;
+            var components = sceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case RectTransform found when element is null && found.IsAlive:
+                        element = found;
+                        break;
+                    case Graphic found when graphic is null && found.IsActiveAndEnabled:
+                        graphic = found;
+                        break;
+                    case FadeGroup found when group is null && found.IsAlive:
+                        group = found;
+                        break;
+                    case ClipRect found when found.IsAlive:
+                        clips = true;
+                        break;
+                    case Canvas found when canvas is null && found.IsAlive:
+                        canvas = found;
+                        break;
+                }
+            }
+
+            if (group is not null)
             {
                 alpha *= Math.Clamp(group.Alpha, 0f, 1f);
                 blocks &= group.BlocksPointer;
             }
 
-            var rect = sceneObject.GetComponent<RectTransform>()?.Rect.Scaled(scale);
-            if (rect is { } own && sceneObject.GetComponent<ClipRect>() is not null)
+            // An object that holds a canvas is the whole canvas, and its children are laid out in it.
+            var own = canvas is not null ? canvas.Rect : element?.RectIn(parentRect);
+            var rect = element is null ? (Rect?)null : own!.Value.Scaled(scale);
+            if (rect is { } clipped && clips)
             {
-                clip = clip.Intersect(own);
+                clip = clip.Intersect(clipped);
             }
 
-            if (rect is { } shown && Drawn(sceneObject) is { } graphic && shown.Overlaps(clip))
+            if (rect is { } shown && graphic is not null && shown.Overlaps(clip))
             {
                 var color = graphic.Color * Tint(sceneObject, graphic);
                 items.Add(new UiDrawItem(graphic, shown, color.WithAlpha(color.A * alpha), alpha, clip, blocks, scale));
             }
 
+            var childRect = own ?? parentRect;
             var transform = sceneObject.Transform;
             for (var i = 0; i < transform.ChildCount; i++)
             {
-                Visit(transform.GetChild(i).SceneObject, alpha, blocks, clip);
+                Visit(transform.GetChild(i).SceneObject, alpha, blocks, clip, childRect);
             }
-        }
-
-        private static Graphic? Drawn(SceneObject sceneObject)
-        {
-            var components = sceneObject.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
-                {
-                    return graphic;
-                }
-            }
-
-            return null;
         }
 
         /// <summary>The look of the nearest control that shows itself through this graphic.</summary>

@@ -50,21 +50,50 @@ public static class UiLayout
             return;
         }
 
-        if (element.GetComponent<RectTransform>() is { } rect && element.GetComponent<ContentSizeFitter>()?.Fits(axis) == true
+        // One pass over the components finds all the layout needs: it runs over the whole interface twice a frame.
+        RectTransform? rect = null;
+        ContentSizeFitter? fitter = null;
+        LayoutGroup? group = null;
+        ScrollView? scrollView = null;
+        ScrollBar? scrollBar = null;
+        var components = element.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case RectTransform found when rect is null && found.IsAlive:
+                    rect = found;
+                    break;
+                case ContentSizeFitter found when fitter is null && found.IsAlive:
+                    fitter = found;
+                    break;
+                case LayoutGroup { Enabled: true } found when group is null:
+                    group = found;
+                    break;
+                case ScrollView { Enabled: true } found when scrollView is null:
+                    scrollView = found;
+                    break;
+                case ScrollBar { Enabled: true } found when scrollBar is null:
+                    scrollBar = found;
+                    break;
+            }
+        }
+
+        if (rect is not null && fitter?.Fits(axis) == true
             && !(element.Parent is { } parent && Enabled<LayoutGroup>(parent) is { } parentGroup && parentGroup.Controls(axis)))
         {
             rect.SetSize(axis, PreferredSize(element, axis));
         }
 
-        Enabled<LayoutGroup>(element)?.Arrange(axis);
+        group?.Arrange(axis);
         var transform = element.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
             Arrange(transform.GetChild(i).SceneObject, axis);
         }
 
-        Enabled<ScrollView>(element)?.Settle(axis);
-        Enabled<ScrollBar>(element)?.Place(axis);
+        scrollView?.Settle(axis);
+        scrollBar?.Place(axis);
     }
 
     /// <remarks>Walks the component list in place: layout runs every frame and must not allocate.</remarks>

@@ -36,7 +36,14 @@ public sealed class SprayingPauseControl : Behaviour
 
     protected override void Update()
     {
-        sprayer = World!.FindObjectOfType<VfxPulverizacao>();
+        // The world keeps its active sprayers listed; searching the whole scene for one was a good part of a still frame.
+        sprayer = null;
+        var sprayers = World!.ActiveComponents<VfxPulverizacao>();
+        for (var i = 0; i < sprayers.Count && sprayer is null; i++)
+        {
+            sprayer = sprayers[i].IsAlive ? sprayers[i] : null;
+        }
+
         var working = Exists(sprayer) && sprayer!.IsActiveAndEnabled;
         if (Exists(Panel) && Panel!.ActiveSelf != working)
         {

@@ -8,13 +8,15 @@ using Showroom.Platform.Rendering;
 using Showroom.Platform.SceneFiles;
 using Showroom.Platform.UI;
 using Showroom.Scene;
+using Showroom.Showcase;
 
 namespace Showroom.App.Tests.Content;
 
 /// <summary>
-/// Every built machine on the headless host under the showroom's real bars and buttons: its start view and each of
-/// its points show their subject whole inside the free part of the screen, and large in it, at each window size.
-/// The corners of the subject's meshes are projected through the main camera's own matrices.
+/// Every built machine on the headless host under the showroom's real bars and buttons: its start view (also beside
+/// the raised technology showcase) and each of its points show their subject whole inside the free part of the
+/// screen, and large in it, at each window size; so does the view between machines, with the stage empty. The
+/// corners of the subject's meshes are projected through the main camera's own matrices.
 /// </summary>
 // The points' cameras switch through the process-wide active camera, as the in-process showroom's do.
 [Collection(Speed.InProcessShowroom.Name)]
@@ -26,11 +28,16 @@ public sealed class MachineFramingTests : IDisposable
           "format": 1,
           "objects": [
             {"template": {"file": "stage/main-camera.template.json"}},
-            {"name": "Stage Position", "transform": {"position": [0, 0.2, 0]}},
+            {"id": "stage", "template": {"file": "stage/stage.template.json"}},
+            {
+              "template": {"file": "stage/showroom-view.template.json"},
+              "overrides": {"Camera": {"fields": {"SubjectFraming": {"Root": {"ref": "stage/Platform"}}}}}
+            },
             {
               "name": "Interface",
               "components": [{"type": "Canvas"}, {"type": "RectTransform"}],
               "children": [
+                {"template": {"file": "ui/showcase-panel.template.json"}},
                 {"template": {"file": "ui/controls-hint.template.json"}},
                 {"template": {"file": "ui/zoom-buttons.template.json"}},
                 {"template": {"file": "ui/tour-panel.template.json"}},
@@ -56,13 +63,17 @@ public sealed class MachineFramingTests : IDisposable
         var assets = new DataAssetLibrary(content, ShowroomTypes.Registry);
         var options = new SceneFileOptions(ShowroomTypes.Registry, assets, content);
         var templates = new TemplateFileResolver(content, ShowroomTypes.Registry, assets);
+        var pictures = new PictureFileResolver(content);
+        templates.FileResolvers.Add(pictures);
         options.FileResolvers.Add(templates);
-        options.FileResolvers.Add(new PictureFileResolver(content));
+        options.FileResolvers.Add(pictures);
         var loaded = SceneLoader.LoadText(host.World, Interface, "framing scene", options);
         Assert.Empty(loaded.Problems);
         Assert.Empty(templates.Problems);
         host.World.FindObjectOfType<CameraBlender>()!.DefaultBlend = 0f;
     }
+
+    public static TheoryData<int, int> Sizes => new() { { 1024, 768 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 } };
 
     public static TheoryData<string, int, int> Views
     {
@@ -114,7 +125,33 @@ public sealed class MachineFramingTests : IDisposable
             host.StepSeconds(1);
         }
 
+        var showcase = host.World.FindObjectOfType<ShowcasePanel>()!;
+        var beside = SafeArea.Of(host.World);
+        showcase.Open();
+        host.StepSeconds(2);
+        if (SafeArea.Of(host.World).Right >= beside.Right)
+        {
+            faults.Add($"the raised showcase leaves the free area as it was ({beside})");
+        }
+
+        Check("the start view beside the raised showcase", faults);
+        showcase.Close();
+        host.StepSeconds(2);
+        Assert.Equal(beside, SafeArea.Of(host.World));
         Assert.True(faults.Count == 0, $"{pack} at {width} x {height}:\n{string.Join("\n", faults)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_view_between_machines_frames_the_stage_in_the_free_area(int width, int height)
+    {
+        host.Screen.Resize(width, height);
+        host.StepSeconds(1);
+        var faults = new List<string>();
+
+        Check("the view between machines", faults);
+
+        Assert.True(faults.Count == 0, $"at {width} x {height}:\n{string.Join("\n", faults)}");
     }
 
     private void Check(string view, List<string> faults)

@@ -47,6 +47,20 @@ public sealed class SubjectFramingTests : IDisposable
     }
 
     [Fact]
+    public void A_cover_lowered_out_of_the_screen_frees_its_side_and_covers_it_as_it_rises()
+    {
+        // A display standing along the right edge that slides up from below the screen.
+        var display = Cover("Display", ScreenSide.Right, new Vector2(1, 1), new Vector2(1, 1), new Vector2(560, 730), pivot: new Vector2(1, 0));
+        var rect = display.GetComponent<RectTransform>()!;
+
+        foreach (var (lift, right) in new[] { (0f, 1920f), (200f, 1920f - 560f - 100f), (900f, 1920f - 560f - 100f) })
+        {
+            rect.AnchoredPosition = new Vector2(-100, -lift);
+            Assert.Equal(right, SafeArea.Of(host.World).Right);
+        }
+    }
+
+    [Fact]
     public void A_point_camera_looks_at_its_subject_and_keeps_it_clear_of_the_covers_at_every_size()
     {
         var view = PointCamera("Arm View", new Vector3(8, 4, 6), "Arm");
@@ -97,6 +111,28 @@ public sealed class SubjectFramingTests : IDisposable
     }
 
     [Fact]
+    public void A_still_subject_keeps_its_fit_and_a_part_that_moves_hides_or_shows_is_framed_again()
+    {
+        var view = PointCamera("Machine View", new Vector3(8, 4, 14), "Machine");
+        view.GetComponent<SubjectFraming>()!.Nodes.Clear();
+        var framing = view.GetComponent<SubjectFraming>()!;
+        host.Step();
+        var still = camera.Transform.Position;
+        host.Step();
+        Assert.Equal(still, camera.Transform.Position);
+
+        var arm = machine.Transform.Find("Arm")!;
+        foreach (var change in new Action[] { () => arm.LocalPosition += new Vector3(3, 0, 0), () => arm.SceneObject.SetActive(false), () => arm.SceneObject.SetActive(true) })
+        {
+            var before = camera.Transform.Position;
+            change();
+            host.Step();
+            Assert.NotEqual(before, camera.Transform.Position);
+            AssertFramed(framing);
+        }
+    }
+
+    [Fact]
     public void A_subject_with_nothing_shown_leaves_the_camera_where_it_was_authored()
     {
         var view = PointCamera("Missing View", new Vector3(8, 4, 6), "Nothing Like It");
@@ -105,6 +141,20 @@ public sealed class SubjectFramingTests : IDisposable
 
         Assert.False(view.GetComponent<SubjectFraming>()!.TryGetBounds(out _));
         Assert.Equal(new Vector3(8, 4, 6), camera.Transform.Position);
+    }
+
+    [Fact]
+    public void A_subject_hidden_as_its_point_is_left_keeps_its_last_framing()
+    {
+        PointCamera("Arm View", new Vector3(8, 4, 6), "Arm");
+        host.Step();
+        var framed = camera.Transform.Position;
+        Assert.NotEqual(new Vector3(8, 4, 6), framed);
+
+        machine.Transform.Find("Arm")!.SceneObject.SetActive(false);
+        host.Step();
+
+        Assert.Equal(framed, camera.Transform.Position);
     }
 
     private void AssertFramed(SubjectFraming framing)

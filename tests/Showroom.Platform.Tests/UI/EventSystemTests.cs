@@ -177,6 +177,24 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void AClickThatClosesItsPanelIsStillOverTheInterfaceForTheRestOfThatFrame()
+    {
+        var panel = ui.Panel("Panel", 100, 100, 400, 300);
+        var button = ui.Button("Close", 50, 50, 100, 40, panel);
+        button.OnClick.AddListener(() => panel.SceneObject.SetActive(false));
+        var seen = ui.World.CreateObject("Watcher").AddComponent<PointerWatcher>();
+
+        ui.Press(160, 160);
+        ui.Release(160, 160);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.True(seen.Over, "the scene behind the button took the click that closed the panel");
+
+        ui.Host.Step();
+        Assert.False(seen.Over);
+        Assert.False(EventSystem.Current(ui.World)!.IsPointerOverInterface());
+    }
+
+    [Fact]
     public void WithoutAnEventSystemNothingIsOverTheInterface()
     {
         ui.Panel("Panel", 0, 0, 100, 100);
@@ -266,5 +284,12 @@ public sealed class EventSystemTests : IDisposable
 
         Assert.Equal(["OnBack", "OnMain", "OnFront"], UiDrawList.Build(ui.World).Select(i => i.Graphic.Name));
         Assert.Same(onFront, EventSystem.Current(ui.World)!.ElementAt(new Vector2(50, 50)));
+    }
+
+    private sealed class PointerWatcher : Behaviour
+    {
+        public bool Over { get; private set; }
+
+        protected internal override void Update() => Over = EventSystem.Current(World!)!.IsPointerOverInterface();
     }
 }

@@ -12,6 +12,9 @@ public static class FieldPath
 {
     public const float Speed = 3f;
 
+    /// <summary>How far apart the two passes are, in metres.</summary>
+    public const float PassSpacing = 10f;
+
     public static readonly Vector3 Centre = new(-5f, 0f, 0f);
 
     /// <summary>Control points in driving order; a closed Catmull-Rom spline joins them.</summary>

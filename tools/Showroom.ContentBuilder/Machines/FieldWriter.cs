@@ -110,7 +110,7 @@ public static class FieldWriter
         json.WriteEndArray();
         json.WriteStartArray("children");
         json.WriteStartObject();
-        json.WriteString("name", "Ground");
+        json.WriteString("name", FieldModel.GroundNode);
         json.WriteStartArray("components");
         json.WriteStartObject();
         json.WriteString("type", "ModelMount");

@@ -28,7 +28,7 @@ public static class MachinePackage
         if (definition.Points.Any(p => p.Field))
         {
             fieldFile = "models/field.model";
-            package.Add(fieldFile, "field", "model", Baked(FieldModel.Build(), "field"));
+            package.Add(fieldFile, "field", "model", Baked(FieldModel.Build(definition.Width > 0 ? definition.Width : TemplateWriter.DefaultBoomWidth), "field"));
         }
 
         var withTour = package.Manifest.Entries.Any(e => e.Path == Narration.TourTimelineWriter.FileName);

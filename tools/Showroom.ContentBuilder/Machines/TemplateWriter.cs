@@ -13,6 +13,9 @@ namespace Showroom.ContentBuilder.Machines;
 /// </summary>
 public static class TemplateWriter
 {
+    /// <summary>The boom's span of a sprayer whose definition gives none, in metres.</summary>
+    public const float DefaultBoomWidth = 24f;
+
     private const int CameraFieldOfView = 40;
 
     public static string Write(string name, MachineDefinition definition, string model, string extra, string marker, bool withTour = false, string? field = null)
@@ -75,7 +78,7 @@ public static class TemplateWriter
         }
 
         var hasField = field is not null && definition.Points.Any(p => p.Field);
-        Mount(json, "Model", model, active: true, hasField ? definition.Width > 0 ? definition.Width : 24f : null);
+        Mount(json, "Model", model, active: true, hasField ? definition.Width > 0 ? definition.Width : DefaultBoomWidth : null);
         Mount(json, "Extra", extra, active: false, null);
         if (hasField)
         {
@@ -243,21 +246,15 @@ public static class TemplateWriter
             });
         }
 
-        // The field point's camera watches the field the machine drives round, not a part of it.
-        if (!point.Field)
+        // The field point's camera frames the field the machine drives round, which holds the machine with its
+        // open boom on every pass, rather than the moving machine, which would have the camera chase it.
+        Component(json, "SubjectFraming", null, f =>
         {
-            Component(json, "SubjectFraming", null, f =>
-            {
-                Ref(f, "Root", "product");
-                f.WriteStartArray("Nodes");
-                foreach (var node in point == start || point.Subject.Length == 0 ? ["Model"] : new[] { point.Subject })
-                {
-                    f.WriteStringValue(node);
-                }
-
-                f.WriteEndArray();
-            });
-        }
+            Ref(f, "Root", "product");
+            f.WriteStartArray("Nodes");
+            f.WriteStringValue(point.Field ? FieldModel.GroundNode : point == start || point.Subject.Length == 0 ? "Model" : point.Subject);
+            f.WriteEndArray();
+        });
         json.WriteEndArray();
         json.WriteEndObject();
         json.WriteEndArray();
