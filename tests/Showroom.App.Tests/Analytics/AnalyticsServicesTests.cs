@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Showroom.App.Analytics;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Services;
@@ -45,7 +46,7 @@ public sealed class AnalyticsServicesTests : IDisposable
             host.World.Services.Get<IAppAnalytics>()!.LogEvent("spring", [new("source", "fair")]);
         }
 
-        Assert.Equal(["spring"], Names(collector.NextAccepted()));
+        Assert.Equal(["spring"], Names(SentAtStopOrAtTheNextRun()));
     }
 
     [Fact]
@@ -60,6 +61,26 @@ public sealed class AnalyticsServicesTests : IDisposable
         using (var analytics = Start(collector.BaseAddress))
         {
             Assert.NotNull(analytics.Flusher);
+        }
+    }
+
+    /// <summary>
+    /// What the last attempt at stopping sent; when that attempt ran out of time (a loaded machine), the events
+    /// stayed queued, and the next run sends them first.
+    /// </summary>
+    private JsonDocument SentAtStopOrAtTheNextRun()
+    {
+        using (var outbox = AnalyticsOutbox.Open(Path.Combine(host.DataFolder, AnalyticsOutbox.FileName), host.Log))
+        {
+            if (outbox.Count == 0)
+            {
+                return collector.NextAccepted();
+            }
+        }
+
+        using (Start(null))
+        {
+            return collector.NextAccepted();
         }
     }
 

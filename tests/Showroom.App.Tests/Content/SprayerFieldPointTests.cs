@@ -10,7 +10,13 @@ using Showroom.Vfx;
 
 namespace Showroom.App.Tests.Content;
 
-/// <summary>The field point of the built sprayers, on the headless host: the wiring the content builder authors.</summary>
+/// <summary>
+/// The field point of the built sprayers, on the headless host: the wiring the content builder authors. Entering the
+/// point makes its camera the process-wide active one, so the class runs with the other in-process showroom tests,
+/// never beside them.
+/// </summary>
+[Collection(Speed.InProcessShowroom.Name)]
+[Showroom.Tests.Shared.FreshProcessState]
 public sealed class SprayerFieldPointTests : IDisposable
 {
     private readonly string cache = Path.Combine(Path.GetTempPath(), $"showroom-field-{Guid.NewGuid():N}");

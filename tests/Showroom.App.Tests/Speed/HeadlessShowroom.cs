@@ -19,12 +19,14 @@ internal sealed class HeadlessShowroom : IDisposable
 
     private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("showroom-headless-");
     private readonly SkiaTextRasterizer text;
+    private readonly RecentProblemsLogSink problems;
 
     public HeadlessShowroom(int? market, ILogSink log)
     {
         var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory)
             ?? throw new InvalidOperationException("The tests run inside the repository; no content folder was found above them.");
-        Log = new Log(log);
+        problems = new RecentProblemsLogSink(log);
+        Log = new Log(problems);
         World = new World(Log);
         var settings = new SettingsStore(Path.Combine(data.FullName, "settings.json"), Log);
         if (market is { } remembered)
@@ -67,7 +69,7 @@ internal sealed class HeadlessShowroom : IDisposable
         {
             if (hung.Elapsed > TimeSpan.FromMinutes(3))
             {
-                throw new TimeoutException($"The showroom did not get to {what} within three minutes ({frame} frames).");
+                throw new TimeoutException($"The showroom did not get to {what} within three minutes ({frame} frames); {problems.Describe()}.");
             }
 
             World.RunFrame(Step);

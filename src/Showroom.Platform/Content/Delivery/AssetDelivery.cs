@@ -80,22 +80,7 @@ public sealed class AssetDelivery : IAssetDelivery
     /// Whether the pack is on the device, whole (its size as kept), and the version the store currently offers;
     /// a partial download never counts, nor a pack the device keeps no record of.
     /// </summary>
-    public bool IsDownloaded(string pack)
-    {
-        if (PackNames.Problem(pack) is not null)
-        {
-            return false;
-        }
-
-        _ = indexRead?.IsDone;
-        var file = new FileInfo(PackFile(pack));
-        if (!file.Exists || Kept(pack) is not { } record || record.Size != file.Length)
-        {
-            return false;
-        }
-
-        return storeIndex?.Find(pack) is not { } offered || offered.Sha256 == record.Sha256;
-    }
+    public bool IsDownloaded(string pack) => Absence(pack) is null;
 
     /// <summary>
     /// Downloads the pack unless it is already on the device. A pack already downloading gives the same request,
@@ -210,5 +195,39 @@ public sealed class AssetDelivery : IAssetDelivery
         }
 
         Adopt(work.Result);
+        if (Absence(request.Pack) is { } absence)
+        {
+            log.Error($"Pack '{request.Pack}' was downloaded but does not count as on the device: {absence}");
+        }
+    }
+
+    /// <summary>Why the pack does not count as downloaded, or null when it does.</summary>
+    private string? Absence(string pack)
+    {
+        if (PackNames.Problem(pack) is { } problem)
+        {
+            return problem;
+        }
+
+        _ = indexRead?.IsDone;
+        var file = new FileInfo(PackFile(pack));
+        if (!file.Exists)
+        {
+            return $"{file.FullName} does not exist";
+        }
+
+        if (Kept(pack) is not { } record)
+        {
+            return $"{KeptFile(pack)} holds no record of it";
+        }
+
+        if (record.Size != file.Length)
+        {
+            return $"{file.FullName} has {file.Length} bytes where {record.Size} were downloaded";
+        }
+
+        return storeIndex?.Find(pack) is { } offered && offered.Sha256 != record.Sha256
+            ? $"the store now offers another version of it (SHA-256 {offered.Sha256}, the device holds {record.Sha256})"
+            : null;
     }
 }
