@@ -5,8 +5,9 @@ using Showroom.Platform.Content.Delivery;
 namespace Showroom.Platform.Content;
 
 /// <summary>
-/// Reading and writing code for manifests and store indexes made when the engine is compiled, so that the first
-/// package a process opens does not wait for the serializer to inspect these types.
+/// Reading and writing code for store indexes, and writing code for manifests, made when the engine is compiled, so
+/// that the serializer does not inspect these types at run time. Manifests are read by
+/// <see cref="PackageManifestReader"/>, without the serializer.
 /// </summary>
 [JsonSourceGenerationOptions(
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,

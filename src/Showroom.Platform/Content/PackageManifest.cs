@@ -13,7 +13,7 @@ public sealed record PackageManifest(int Format, string Name, string Version, IR
     /// <summary>The manifest, or null with <paramref name="problem"/> saying which member is wrong and why.</summary>
     public static PackageManifest? Parse(string json, string source, out string problem)
     {
-        var manifest = ContentJson.Read<PackageManifest>(json, source, out problem);
+        var manifest = PackageManifestReader.Read(json, source, out problem);
         if (manifest is null)
         {
             return null;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
 using Showroom.Platform.Data;
 
 namespace Showroom.Platform.Core;
@@ -23,7 +22,6 @@ internal sealed class FieldCopyPlan
 
     public static FieldCopyPlan Of(Type type) => PlansByType.GetOrAdd(type, static t => new FieldCopyPlan(t));
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Copy(object from, object to, CloneMap map)
     {
         for (var i = 0; i < fields.Length; i++)

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Showroom.Platform.Core;
 
 /// <summary>
@@ -9,12 +7,12 @@ namespace Showroom.Platform.Core;
 /// added by code) is not copied.
 /// </summary>
 /// <remarks>
-/// The walks are compiled fully optimised at once: a product is copied a few times per session, too rarely for
-/// tiered compilation to reach them before the copy is shown.
+/// The walks are not marked to be compiled fully optimised at first call: the published app carries them compiled
+/// ahead of time and optimised already, and such a mark makes the runtime set that code aside and compile them again
+/// while the first product is being shown.
 /// </remarks>
 internal static class ObjectCloner
 {
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static SceneObject Clone(SceneObject original)
     {
         var objects = 0;
@@ -33,7 +31,6 @@ internal static class ObjectCloner
         return copy;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Count(SceneObject original, ref int objects, ref int components)
     {
         objects++;
@@ -56,7 +53,6 @@ internal static class ObjectCloner
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SceneObject CopyTree(SceneObject original, CloneMap map, List<(Component, Component)> copied)
     {
         var copy = new SceneObject(original.Name) { Tag = original.Tag };

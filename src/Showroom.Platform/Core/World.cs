@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Showroom.Platform.Routines;
 using Showroom.Platform.Services;
 
@@ -287,10 +286,7 @@ public sealed class World
     /// activity is set, so that a behaviour waking up finds its active children by searching; then the
     /// behaviours get their calls, depth first. An object whose activity a callback changed in the meantime is
     /// passed over, so callbacks that show, hide, move or destroy objects during the walk are honoured.
-    /// The walk and its helpers are compiled fully optimised at once: they run for each object of a product being
-    /// added, which happens too rarely for tiered compilation to reach them in time.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RefreshActivation(SceneObject sceneObject)
     {
         var changed = new List<SceneObject>();
@@ -370,7 +366,6 @@ public sealed class World
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SetActivity(SceneObject sceneObject, List<SceneObject> changed)
     {
         var shouldBeActive = sceneObject.World == this && sceneObject.IsAlive && !sceneObject.Destroying && sceneObject.ActiveSelf
@@ -389,7 +384,6 @@ public sealed class World
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SetWorld(SceneObject sceneObject, World? world)
     {
         sceneObject.World = world;
@@ -424,7 +418,6 @@ public sealed class World
         return null;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Wake(Behaviour behaviour)
     {
         if (!behaviour.Awoken)

@@ -7,21 +7,33 @@ namespace Showroom.Platform.Data;
 /// <summary>
 /// The authored fields of a type: public instance fields, and non-public ones marked
 /// <see cref="SceneFieldAttribute"/>, base classes first and each class in declaration order. Readonly,
-/// static, constant and <see cref="NonSerializedAttribute"/> fields are never authored.
+/// static, constant and <see cref="NonSerializedAttribute"/> fields are never authored. Each class's fields are
+/// read and written by the code the build generated for it where there is some (<see cref="GeneratedTypes"/>),
+/// through reflection otherwise.
 /// </summary>
 public static class AuthoredFields
 {
     private static readonly ConcurrentDictionary<Type, IReadOnlyList<AuthoredField>> FieldsByType = new();
     private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, AuthoredField>> NamesByType = new();
+    private static readonly ConcurrentDictionary<Type, AuthoredField[]> DeclaredByType = new();
 
     public static IReadOnlyList<AuthoredField> Of(Type type) => FieldsByType.GetOrAdd(type, Collect);
 
     /// <summary>
     /// The field with this name, or null. A derived class's field hides a base class field of the same name.
     /// </summary>
-    public static AuthoredField? Find(Type type, string name) =>
-        NamesByType.GetOrAdd(type, t => Of(t).GroupBy(f => f.Name).ToDictionary(g => g.Key, g => g.Last()))
-            .GetValueOrDefault(name);
+    public static AuthoredField? Find(Type type, string name) => NamesByType.GetOrAdd(type, static t => ByName(Of(t))).GetValueOrDefault(name);
+
+    private static Dictionary<string, AuthoredField> ByName(IReadOnlyList<AuthoredField> fields)
+    {
+        var byName = new Dictionary<string, AuthoredField>(fields.Count, StringComparer.Ordinal);
+        foreach (var field in fields)
+        {
+            byName[field.Name] = field;
+        }
+
+        return byName;
+    }
 
     private static IReadOnlyList<AuthoredField> Collect(Type type)
     {
@@ -32,16 +44,25 @@ public static class AuthoredFields
         }
 
         chain.Reverse();
-        return
-        [
-            .. chain.SelectMany(t => t
-                .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(IsAuthored)
-                // Reflection does not promise declaration order; metadata tokens follow it.
-                .OrderBy(f => f.MetadataToken)
-                .Select(f => new AuthoredField(f))),
-        ];
+        var fields = new List<AuthoredField>();
+        foreach (var t in chain)
+        {
+            fields.AddRange(DeclaredByType.GetOrAdd(t, static t => Declared(t)));
+        }
+
+        return fields;
     }
+
+    private static AuthoredField[] Declared(Type type) =>
+        GeneratedTypes.Of(type) is { } generated ? [.. generated.Fields.Select(f => new AuthoredField(type, f))] : [.. Reflected(type)];
+
+    /// <summary>The authored fields <paramref name="type"/> declares itself, found through reflection.</summary>
+    internal static IEnumerable<AuthoredField> Reflected(Type type) => type
+        .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+        .Where(IsAuthored)
+        // Reflection does not promise declaration order; metadata tokens follow it.
+        .OrderBy(f => f.MetadataToken)
+        .Select(f => new AuthoredField(f));
 
     private static bool IsAuthored(FieldInfo field) =>
         !field.IsInitOnly && !field.IsLiteral && !field.IsDefined(typeof(NonSerializedAttribute), inherit: false)

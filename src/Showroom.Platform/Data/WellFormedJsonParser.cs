@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -15,11 +14,6 @@ internal sealed class WellFormedJsonParser
     // Below the checking reader's own limit of 64, so that no depth near it is ever decided here.
     private const int DeepestNesting = 60;
 
-    // Printable ASCII but the quote and the backslash: what a string holds between the characters that need a look.
-    private static readonly SearchValues<char> PlainStringCharacters =
-        SearchValues.Create(" !#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[]^_`abcdefghijklmnopqrstuvwxyz{|}~\u007f");
-
-    private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789abcdefABCDEF");
 
     // A parser's lists and table are kept for the next text read on the same thread.
     [ThreadStatic]
@@ -247,7 +241,7 @@ internal sealed class WellFormedJsonParser
         var start = ++position;
         while (position < text.Length)
         {
-            var plain = text.AsSpan(position).IndexOfAnyExcept(PlainStringCharacters);
+            var plain = PlainLength(text.AsSpan(position));
             if (plain < 0)
             {
                 break;
@@ -274,6 +268,19 @@ internal sealed class WellFormedJsonParser
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// How many characters of printable ASCII but the quote and the backslash start the text (what a string holds
+    /// between the characters that need a look), or -1 when it is all such. Two scans for single characters and a
+    /// range rather than one for a set: those come compiled ahead of time, a set's scanner is compiled at its first
+    /// use, which is the first text a process reads.
+    /// </summary>
+    private static int PlainLength(ReadOnlySpan<char> text)
+    {
+        var special = text.IndexOfAny('"', '\\');
+        var unusual = (special < 0 ? text : text[..special]).IndexOfAnyExceptInRange(' ', '\u007f');
+        return unusual >= 0 ? unusual : special;
     }
 
     private string? ReadEscapedString(int start)
@@ -366,7 +373,7 @@ internal sealed class WellFormedJsonParser
         }
 
         var digits = text.AsSpan(start, 4);
-        if (digits.ContainsAnyExcept(HexDigits))
+        if (!char.IsAsciiHexDigit(digits[0]) || !char.IsAsciiHexDigit(digits[1]) || !char.IsAsciiHexDigit(digits[2]) || !char.IsAsciiHexDigit(digits[3]))
         {
             return null;
         }

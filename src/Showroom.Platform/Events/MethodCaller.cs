@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Showroom.Platform.Core;
+using Showroom.Platform.Data;
 
 namespace Showroom.Platform.Events;
 
@@ -32,10 +33,32 @@ internal abstract class MethodCaller
         var (method, passed) = key;
         var declaring = method.DeclaringType!;
         var parameters = method.GetParameters();
+        var parameter = parameters.Length == 0 ? null : parameters[0].ParameterType;
+        if (GeneratedTypes.Of(declaring)?.Methods.FirstOrDefault(m => m.Name == method.Name && m.Parameter == parameter) is { } generated
+            && (passed is null || generated.Passing is not null))
+        {
+            return new GeneratedCaller(generated, passed is not null);
+        }
+
+        // Without code generated for the method, its callers are made here: generic types over its class, which
+        // the runtime creates and compiles when first asked.
         var type = passed is not null ? typeof(PassingCaller<,>).MakeGenericType(declaring, passed)
             : parameters.Length == 0 ? typeof(PlainCaller<>).MakeGenericType(declaring)
             : typeof(FixedArgumentCaller<,>).MakeGenericType(declaring, parameters[0].ParameterType);
         return (MethodCaller)Activator.CreateInstance(type, method)!;
+    }
+
+    /// <summary>
+    /// The callers the build generated for the method. A passing one hands on an <see cref="Action{T}"/> of the
+    /// method's parameter type, which an event list of a class derived from it accepts as its own.
+    /// </summary>
+    private sealed class GeneratedCaller(GeneratedMethod method, bool passes) : MethodCaller
+    {
+        public override bool PassesValue => passes;
+
+        public override Action? Fixed(EngineObject target, object? argument) => passes ? null : method.Fixed(target, argument);
+
+        public override Delegate? Passing(EngineObject target) => passes ? method.Passing!(target) : null;
     }
 
     private sealed class PlainCaller<TTarget>(MethodInfo method) : MethodCaller
