@@ -14,17 +14,22 @@ namespace Showroom.Bench.Render;
 /// Frames where the scene moves, as a visitor sees them: the built tractor on the stage, with the camera circling
 /// it as an orbiting visitor's does (the shadow map stays, the view is drawn again every frame), or with the
 /// machine turning on the stage (its shadow is drawn again every frame too). Prints the median block's time a
-/// frame and the frames a second that make.
+/// frame and the frames a second that make. Given the earlier build's frames a second, measured at the same time
+/// on the same pack (--before FPS), it exits with 1 below the budget of 1.5 times that; --picture FILE saves the
+/// last warm-up frame, to compare the look of two builds.
 /// </summary>
 internal static class MovingFrames
 {
+    public const double Budget = 1.5;
     private const string Pack = "tractorvanta";
     private const int WarmUpFrames = 60;
     private const int FramesPerBlock = 60;
     private const int Blocks = 5;
 
     /// <param name="pack">The machine's pack file; the built store's tractor when null.</param>
-    public static int Run(string motion, string? pack)
+    /// <param name="before">The earlier build's frames a second, to hold this build to the budget.</param>
+    /// <param name="picture">Where to save the last warm-up frame as a PNG.</param>
+    public static int Run(string motion, string? pack, double? before, string? picture)
     {
         var world = BenchScene.Create(Content.Folder, Content.Width, Content.Height);
         using var host = RaylibHost.Open(world, new WindowOptions(Content.Width, Content.Height, false, "Showroom moving bench"), Content.Folder);
@@ -51,7 +56,7 @@ internal static class MovingFrames
         }
 
         var step = new RunLimits(FixedStep: 1.0 / 60.0, Frames: FramesPerBlock);
-        host.Run(new RunLimits(FixedStep: 1.0 / 60.0, Frames: WarmUpFrames));
+        host.Run(new RunLimits(FixedStep: 1.0 / 60.0, Frames: WarmUpFrames, ScreenshotPath: picture));
         var times = new List<double>();
         for (var i = 0; i < Blocks; i++)
         {
@@ -65,7 +70,14 @@ internal static class MovingFrames
         Console.WriteLine($"{motion}-ms {median:F3}");
         Console.WriteLine($"{motion}-fps {1000.0 / median:F2}");
         Console.WriteLine($"shadow-passes {host.Renderer.ShadowPasses}");
-        return 0;
+        if (before is not { } earlier)
+        {
+            return 0;
+        }
+
+        var ratio = 1000.0 / median / earlier;
+        Console.WriteLine($"{motion}-ratio {ratio:F2} (budget {Budget:F1})");
+        return ratio >= Budget ? 0 : 1;
     }
 
     private static SceneObject Place(World world, string pack)

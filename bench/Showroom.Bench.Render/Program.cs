@@ -10,15 +10,41 @@ return args switch
     ["switch"] => SwitchBenchmark.Run(),
     ["idle"] => IdleCpu.Run(),
     ["sprayer"] => SprayerComparison.Run(),
-    ["moving", "orbit" or "turn"] => MovingFrames.Run(args[1], null),
-    ["moving", "orbit" or "turn", var pack] => MovingFrames.Run(args[1], pack),
+    ["moving", "orbit" or "turn", .. var options] => Moving(args[1], options),
     ["film"] => FilmPlayback.Run(null),
     ["film", var film] => FilmPlayback.Run(film),
     _ => Usage(),
 };
 
+static int Moving(string motion, string[] options)
+{
+    string? pack = null;
+    double? before = null;
+    string? picture = null;
+    for (var i = 0; i < options.Length; i++)
+    {
+        switch (options[i])
+        {
+            case "--before" when i + 1 < options.Length && double.TryParse(options[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var fps) && fps > 0:
+                before = fps;
+                i++;
+                break;
+            case "--picture" when i + 1 < options.Length:
+                picture = options[++i];
+                break;
+            case var file when pack is null && !file.StartsWith("--", StringComparison.Ordinal):
+                pack = file;
+                break;
+            default:
+                return Usage();
+        }
+    }
+
+    return MovingFrames.Run(motion, pack, before, picture);
+}
+
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | sprayer | moving orbit|turn [PACK] | film [FILE]]");
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | sprayer | moving orbit|turn [PACK] [--before FPS] [--picture FILE] | film [FILE]]");
     return 1;
 }

@@ -1,4 +1,5 @@
 #version 330
+#extension GL_ARB_texture_gather : enable
 
 // glTF's metallic-roughness surfaces in linear light: the directional key light (GGX specular, soft shadows from
 // the shadow map) falling off outside the stage like stage lights, and the studio's environment map for
@@ -10,11 +11,11 @@ in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragLightSpace;
 in float fragOcclusion;
+in vec3 fragIrradiance;
 
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
 uniform sampler2D environmentSpecular;
-uniform sampler2D environmentIrradiance;
 uniform vec4 _Color;
 uniform float _Metallic;
 uniform float _Roughness;
@@ -41,55 +42,35 @@ const float PI = 3.14159265;
 
 #include "tone.glsl"
 
-float shadowTap(vec2 uv, float depth)
+// The four depths around a point of the shadow map, read at once where the driver can.
+vec4 shadowDepths(vec2 uv)
 {
-    return depth > texture(shadowMap, uv).r ? 0.0 : 1.0;
+#ifdef GL_ARB_texture_gather
+    return textureGather(shadowMap, uv);
+#else
+    vec2 halfTexel = 0.5 / vec2(textureSize(shadowMap, 0));
+    return vec4(texture(shadowMap, uv + vec2(-halfTexel.x, halfTexel.y)).r, texture(shadowMap, uv + halfTexel).r,
+        texture(shadowMap, uv + vec2(halfTexel.x, -halfTexel.y)).r, texture(shadowMap, uv - halfTexel).r);
+#endif
 }
 
-// The 5 x 5 box filter of the shadow map, with an early answer: the four corners and the centre of the box are
-// read first, and where they agree (a surface wholly lit or wholly in shadow, nearly everywhere) that is the
-// answer; only along a shadow's edge are the other twenty texels read.
+// A 4 x 4 box filter of the shadow map, as four reads of four texels each. No early answer and no loop: a software
+// rasteriser runs every branch of a shader for its whole block of pixels, and a loop costs it more than it saves.
 float keyLightVisibility(vec3 normal)
 {
     vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
-    if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0)
-    {
-        return 1.0;
-    }
 
     // Grazing surfaces need a larger bias, or they shadow themselves in stripes.
     float bias = max(0.004 * (1.0 - dot(normal, -lightDirection)), 0.0008);
-    float depth = p.z - bias;
+    vec4 depth = vec4(p.z - bias);
     float s = shadowTexel;
-    float corners = shadowTap(p.xy + vec2(-2.0, -2.0) * s, depth) + shadowTap(p.xy + vec2(2.0, -2.0) * s, depth)
-        + shadowTap(p.xy + vec2(-2.0, 2.0) * s, depth) + shadowTap(p.xy + vec2(2.0, 2.0) * s, depth)
-        + shadowTap(p.xy, depth);
-    if (corners == 0.0 || corners == 5.0)
-    {
-        return corners / 5.0;
-    }
-
-    float visible = corners;
-    for (int x = -2; x <= 2; x++)
-    {
-        for (int y = -2; y <= 2; y++)
-        {
-            if ((abs(x) == 2 && abs(y) == 2) || (x == 0 && y == 0))
-            {
-                continue;
-            }
-
-            visible += shadowTap(p.xy + vec2(x, y) * s, depth);
-        }
-    }
-
-    return visible / 25.0;
+    vec4 lit = step(depth, shadowDepths(p.xy + vec2(-s, -s))) + step(depth, shadowDepths(p.xy + vec2(s, -s)))
+        + step(depth, shadowDepths(p.xy + vec2(-s, s))) + step(depth, shadowDepths(p.xy + vec2(s, s)));
+    bool outside = p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0;
+    return outside ? 1.0 : dot(lit, vec4(1.0 / 16.0));
 }
 
-vec2 equirect(vec3 d)
-{
-    return vec2(0.5 + atan(d.x, -d.z) * (0.5 / PI), acos(clamp(d.y, -1.0, 1.0)) / PI);
-}
+#include "equirect.glsl"
 
 // What the split sum's second part integrates to, fitted for any roughness and angle (Karis, for mobile).
 vec2 environmentBrdf(float roughness, float nv)
@@ -153,9 +134,8 @@ void main()
     if (environmentStrength > 0.0)
     {
         vec3 reflected = reflect(-toView, normal);
-        vec3 irradiance = texture(environmentIrradiance, equirect(normal)).rgb;
         vec3 prefiltered = textureLod(environmentSpecular, equirect(reflected), roughness * (environmentLevels - 1.0)).rgb;
-        diffuseLight += diffuseColor * irradiance * environmentStrength * occlusion;
+        diffuseLight += diffuseColor * fragIrradiance * environmentStrength * occlusion;
         specularLight += prefiltered * fresnelAmbient * environmentStrength * occlusion;
     }
     else

@@ -45,9 +45,7 @@ public sealed unsafe class GpuEnvironment : IDisposable
             return null;
         }
 
-        var specular = Upload(map.Specular);
-        var irradiance = Upload([map.Irradiance]);
-        return new GpuEnvironment(specular, irradiance, map.RoughnessLevels);
+        return new GpuEnvironment(Upload(map.Specular), Upload([map.Irradiance]), map.RoughnessLevels);
     }
 
     public void Dispose()
@@ -65,21 +63,26 @@ public sealed unsafe class GpuEnvironment : IDisposable
         }
     }
 
-    /// <summary>The levels as one texture with them as its mipmaps, laid out one after another as raylib uploads them.</summary>
+    /// <summary>
+    /// The levels as one texture with them as its mipmaps, laid out one after another as raylib uploads them. Four
+    /// floats a texel rather than three: a software rasteriser reads aligned texels faster.
+    /// </summary>
     private static Texture2D Upload(IReadOnlyList<EnvironmentLevel> levels)
     {
-        var texels = new Vector3[levels.Sum(level => level.Texels.Length)];
+        var texels = new Vector4[levels.Sum(level => level.Texels.Length)];
         var at = 0;
         foreach (var level in levels)
         {
-            level.Texels.CopyTo(texels, at);
-            at += level.Texels.Length;
+            foreach (var texel in level.Texels)
+            {
+                texels[at++] = new Vector4(texel, 1f);
+            }
         }
 
         Texture2D texture;
-        fixed (Vector3* data = texels)
+        fixed (Vector4* data = texels)
         {
-            var image = new Image { Data = data, Width = levels[0].Width, Height = levels[0].Height, Mipmaps = levels.Count, Format = PixelFormat.UncompressedR32G32B32 };
+            var image = new Image { Data = data, Width = levels[0].Width, Height = levels[0].Height, Mipmaps = levels.Count, Format = PixelFormat.UncompressedR32G32B32A32 };
             texture = Rl.LoadTextureFromImage(image);
         }
 

@@ -9,8 +9,8 @@ namespace Showroom.Platform.Raylib.Rendering;
 /// The key light's depth map over the stage: the opaque objects that cast shadows, drawn from the light with an
 /// orthographic view fitted around them within the shadow region (twice the stage's radius), so that every
 /// shadow lies inside the map and surfaces outside it need no lookup at all. The lit shader samples it with a
-/// 5 x 5 filter whose steps keep one size in the world (that of a 2048-texel map over the whole region), so
-/// shadows are as soft whatever the fit.
+/// 4 x 4 box filter (four gathers of four texels) whose steps keep one size in the world (that of a 2048-texel map
+/// over the whole region), so shadows are as soft whatever the fit.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
