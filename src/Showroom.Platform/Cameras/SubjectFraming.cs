@@ -23,6 +23,12 @@ public sealed class SubjectFraming : Component
     /// <summary>The share of the free area's width and height kept clear on each side.</summary>
     public float Margin = 0.05f;
 
+    /// <summary>
+    /// Metres above the subject that are framed with it, as if every outline point stood that much higher too: the
+    /// view of the stage between machines keeps room so for the machine that arrives on it.
+    /// </summary>
+    public float Headroom;
+
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<(Mesh? Mesh, Vector3[] Points)> outlines = [];
     private Vector3[] corners = new Vector3[64];
@@ -34,6 +40,7 @@ public sealed class SubjectFraming : Component
     private Mesh?[] gatheredMeshes = [];
     private Matrix4x4[] gatheredPlaces = [];
     private int gathered = -1;
+    private float gatheredHeadroom;
     private int gatherings;
 
     private (CameraPose Pose, int Gathering, int Width, int Height, Rect Area, float Margin, float Lens) fittedFor;
@@ -41,8 +48,16 @@ public sealed class SubjectFraming : Component
     private (int Gathering, Vector3 Centre) centred = (-1, default);
     private CameraPose? lastLooked;
 
-    /// <summary>The outline points of the subject's shown meshes in world space, which the fit keeps on screen; valid until the next fit.</summary>
-    public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, GatherCorners());
+    /// <summary>The outline points of the subject's shown meshes in world space (with their copies raised by <see cref="Headroom"/>), which the fit keeps on screen; valid until the subject moves.</summary>
+    public ReadOnlySpan<Vector3> Corners
+    {
+        get
+        {
+            // Gathered first: gathering may replace the array with a larger one.
+            var count = GatherCorners();
+            return corners.AsSpan(0, count);
+        }
+    }
 
     /// <summary>The box around the subject's shown meshes; false when none is shown.</summary>
     public bool TryGetBounds(out Bounds bounds)
@@ -120,10 +135,13 @@ public sealed class SubjectFraming : Component
             Find(root);
         }
 
-        if (gathered >= 0 && !Moved())
+        if (gathered >= 0 && gatheredHeadroom == Headroom && !Moved())
         {
             return gathered;
         }
+
+        gatheredHeadroom = Headroom;
+        var copies = Headroom > 0f ? 2 : 1;
 
         gatherings++;
         var count = 0;
@@ -143,16 +161,21 @@ public sealed class SubjectFraming : Component
             }
 
             var points = outlines[i].Points;
-            if (count + points.Length > corners.Length)
+            if (count + (points.Length * copies) > corners.Length)
             {
-                Array.Resize(ref corners, Math.Max(corners.Length * 2, count + points.Length));
+                Array.Resize(ref corners, Math.Max(corners.Length * 2, count + (points.Length * copies)));
             }
 
             var matrix = renderer.Transform.LocalToWorldMatrix;
             gatheredPlaces[i] = matrix;
             foreach (var point in points)
             {
-                corners[count++] = Vector3.Transform(point, matrix);
+                var corner = Vector3.Transform(point, matrix);
+                corners[count++] = corner;
+                if (copies == 2)
+                {
+                    corners[count++] = corner + (Vector3.UnitY * Headroom);
+                }
             }
         }
 

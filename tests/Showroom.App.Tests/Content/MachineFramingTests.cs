@@ -143,7 +143,7 @@ public sealed class MachineFramingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_view_between_machines_frames_the_stage_in_the_free_area(int width, int height)
+    public void The_view_between_machines_frames_the_empty_stage_in_the_free_area(int width, int height)
     {
         host.Screen.Resize(width, height);
         host.StepSeconds(1);
@@ -152,6 +152,34 @@ public sealed class MachineFramingTests : IDisposable
         Check("the view between machines", faults);
 
         Assert.True(faults.Count == 0, $"at {width} x {height}:\n{string.Join("\n", faults)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void The_view_between_machines_has_room_for_the_machine_that_arrives(string pack, int width, int height)
+    {
+        host.Screen.Resize(width, height);
+        // Where the stage puts it: on its platform, turned to face the room's back as the stage turns it.
+        var machine = Place(pack);
+        machine.Transform.SetParent(Products(), worldPositionStays: false);
+        machine.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+        host.StepSeconds(1);
+        var faults = new List<string>();
+
+        Check("the view between machines", faults);
+
+        // The machine's outline as its own start view takes it.
+        var outline = host.World.CreateObject("Machine Outline").AddComponent<SubjectFraming>();
+        outline.Root = machine.Transform;
+        outline.Nodes.Add("Model");
+        var (seen, _) = Project(outline.Corners.ToArray());
+        var area = SafeArea.Of(host.World);
+        if (seen.X < area.X - 1f || seen.Y < area.Y - 1f || seen.Right > area.Right + 1f || seen.Bottom > area.Bottom + 1f)
+        {
+            faults.Add($"{pack} arriving on the stage is seen at {seen}, not inside the free area {area}");
+        }
+
+        Assert.True(faults.Count == 0, $"{pack} at {width} x {height}:\n{string.Join("\n", faults)}");
     }
 
     private void Check(string view, List<string> faults)
@@ -173,18 +201,7 @@ public sealed class MachineFramingTests : IDisposable
             return;
         }
 
-        var (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
-        var behind = false;
-        foreach (var corner in corners)
-        {
-            var view3 = Vector3.Transform(corner, camera.ViewMatrix);
-            var clip = Vector4.Transform(new Vector4(view3, 1f), camera.ProjectionMatrix(screen.Aspect));
-            behind |= clip.W <= camera.NearClip;
-            var (x, y) = ((clip.X / clip.W + 1f) * 0.5f * screen.Width, (1f - (clip.Y / clip.W)) * 0.5f * screen.Height);
-            (minX, minY, maxX, maxY) = (MathF.Min(minX, x), MathF.Min(minY, y), MathF.Max(maxX, x), MathF.Max(maxY, y));
-        }
-
-        var seen = new Rect(minX, minY, maxX - minX, maxY - minY);
+        var (seen, behind) = Project(corners);
         if (behind || seen.X < area.X - 1f || seen.Y < area.Y - 1f || seen.Right > area.Right + 1f || seen.Bottom > area.Bottom + 1f)
         {
             faults.Add($"{view}: its subject is seen at {seen}, not inside the free area {area}");
@@ -194,6 +211,27 @@ public sealed class MachineFramingTests : IDisposable
             faults.Add($"{view}: its subject is seen at {seen}, small in the free area {area}");
         }
     }
+
+    /// <summary>The rectangle the points are seen in through the main camera, in pixels, and whether any is behind it.</summary>
+    private (Rect Seen, bool Behind) Project(IEnumerable<Vector3> points)
+    {
+        var camera = Camera.Main(host.World)!;
+        var screen = host.Screen;
+        var (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        var behind = false;
+        foreach (var point in points)
+        {
+            var view = Vector3.Transform(point, camera.ViewMatrix);
+            var clip = Vector4.Transform(new Vector4(view, 1f), camera.ProjectionMatrix(screen.Aspect));
+            behind |= clip.W <= camera.NearClip;
+            var (x, y) = ((clip.X / clip.W + 1f) * 0.5f * screen.Width, (1f - (clip.Y / clip.W)) * 0.5f * screen.Height);
+            (minX, minY, maxX, maxY) = (MathF.Min(minX, x), MathF.Min(minY, y), MathF.Max(maxX, x), MathF.Max(maxY, y));
+        }
+
+        return (new Rect(minX, minY, maxX - minX, maxY - minY), behind);
+    }
+
+    private Transform Products() => host.World.Find("Stage/Platform/Products")!.Transform;
 
     private SceneObject Place(string pack)
     {

@@ -133,6 +133,26 @@ public sealed class SubjectFramingTests : IDisposable
     }
 
     [Fact]
+    public void Headroom_frames_the_space_above_the_subject_as_well()
+    {
+        // A third part: more outline points than the first gathering holds.
+        Part("Plate", new Vector3(0, 0.1f, 0), new Vector3(8, 0.2f, 8));
+        var view = PointCamera("Stage View", new Vector3(0, 5, 20), "Plate");
+        var framing = view.GetComponent<SubjectFraming>()!;
+        framing.Nodes.AddRange(["Body", "Arm"]);
+        framing.Headroom = 6f;
+        host.Step();
+
+        Assert.Equal(3 * 26 * 2, framing.Corners.Length);
+        var area = SafeArea.Of(host.World);
+        foreach (var corner in new[] { new Vector3(-4, 0, 4), new Vector3(4, 0.2f, -4), new Vector3(4, 6.2f, 4), new Vector3(-4, 6.2f, -4) })
+        {
+            var point = camera.WorldToScreenPoint(corner, host.Screen);
+            Assert.True(point.Z > 0f && area.Contains(new Vector2(point.X, point.Y)), $"{corner}, of the plate or the room above it, is seen at {point}, outside {area}");
+        }
+    }
+
+    [Fact]
     public void A_subject_with_nothing_shown_leaves_the_camera_where_it_was_authored()
     {
         var view = PointCamera("Missing View", new Vector3(8, 4, 6), "Nothing Like It");
