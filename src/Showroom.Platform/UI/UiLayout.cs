@@ -4,8 +4,8 @@ namespace Showroom.Platform.UI;
 
 /// <summary>
 /// Lays out an interface tree: first every width, top down, then every height, so that wrapped texts know
-/// their width before their height is asked for. Fitters size their element, groups place their children and
-/// scroll views keep their content within bounds.
+/// their width before their height is asked for. Fitters size their element, groups place their children, bars
+/// place their items across and scroll views keep their content within bounds.
 /// </summary>
 public static class UiLayout
 {
@@ -56,6 +56,7 @@ public static class UiLayout
         LayoutGroup? group = null;
         ScrollView? scrollView = null;
         ScrollBar? scrollBar = null;
+        BarLayout? bar = null;
         var components = element.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -76,6 +77,9 @@ public static class UiLayout
                 case ScrollBar { Enabled: true } found when scrollBar is null:
                     scrollBar = found;
                     break;
+                case BarLayout { Enabled: true } found when bar is null:
+                    bar = found;
+                    break;
             }
         }
 
@@ -86,6 +90,11 @@ public static class UiLayout
         }
 
         group?.Arrange(axis);
+        if (axis == 0)
+        {
+            bar?.Arrange();
+        }
+
         var transform = element.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {

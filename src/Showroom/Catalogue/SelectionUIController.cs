@@ -3,6 +3,7 @@ using Showroom.Localization;
 using Showroom.Platform.Animation;
 using Showroom.Platform.Core;
 using Showroom.Platform.Input;
+using Showroom.Scene;
 
 namespace Showroom.Catalogue;
 
@@ -10,7 +11,8 @@ namespace Showroom.Catalogue;
 /// The product selection panel: opens and closes with animations, switches between the categories' pages,
 /// hides products the current market does not offer (and categories left empty), marks the product on the stage,
 /// and locks the product buttons while a product loads. A tap in the 3D view closes it, and so does picking a
-/// machine, so that the swap on the stage is seen. It opens on the chosen category, or on the first one the market
+/// machine, so that the swap on the stage is seen. Its close button is on the shared back-button stack while it is
+/// open, whichever way it closes (the button, Esc, a tap outside, a market change, a pick). It opens on the chosen category, or on the first one the market
 /// offers when the market has none of the chosen category's machines.
 /// </summary>
 public sealed class SelectionUIController : Behaviour
@@ -24,6 +26,8 @@ public sealed class SelectionUIController : Behaviour
     public StateMachine? m_ProductsTabAnim;
 
     public StateMachine? m_CloseButtonAnim;
+
+    public BackButtonController? m_CloseBackButton;
 
     private readonly List<StateMachine?> productsButtonAnim = [];
     private ProductTab selectedProductTab = new();
@@ -52,6 +56,7 @@ public sealed class SelectionUIController : Behaviour
         m_CloseButtonAnim?.SetTrigger("IN");
         SelectProduct((int)OfferedCategory());
         isOpen = true;
+        m_CloseBackButton?.LoadBackButton();
     }
 
     public void CloseProductsTab()
@@ -65,6 +70,7 @@ public sealed class SelectionUIController : Behaviour
         m_ProductsTabAnim?.SetTrigger("OUT");
         m_CloseButtonAnim?.SetTrigger("OUT");
         isOpen = false;
+        m_CloseBackButton?.UnloadBackButton();
     }
 
     /// <summary>Chooses a category (bound to the category buttons with the category's number).</summary>

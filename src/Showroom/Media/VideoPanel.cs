@@ -126,12 +126,6 @@ public sealed class VideoPanel : Behaviour
         if (Exists(m_BackButton))
         {
             m_BackButton.UnloadBackButton();
-
-            // The screen under the film is the newest one again, so its back button comes back with it.
-            if (m_BackButton.BackButtonRuntimeSet?.Items is [.., var under] && Exists(under))
-            {
-                under.Show();
-            }
         }
 
         Log.Info("Film panel: closed.");

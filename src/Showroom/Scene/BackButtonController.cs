@@ -6,7 +6,8 @@ namespace Showroom.Scene;
 
 /// <summary>
 /// Governs one screen's back button so that only the button of the screen opened last shows: loading it shows
-/// it and hides the one loaded just before. While a tour plays the button is not interactive, through the tour
+/// it and hides the one loaded just before; unloading it, which every way of closing the screen does, hides it and
+/// shows the button of the screen under it again when it was the newest. While a tour plays the button is not interactive, through the tour
 /// panel's play and stop lists; those callbacks are added on enables after the first frame only, because the
 /// panel is looked up before the first frame, after the first enable.
 /// </summary>
@@ -22,13 +23,13 @@ public sealed class BackButtonController : Behaviour
 
     public void LoadBackButton()
     {
-        if (!Exists(m_backButtonHolder) || BackButtonRuntimeSet is null)
+        if (Holder is not { } holder || BackButtonRuntimeSet is null)
         {
             return;
         }
 
-        BackButtonRuntimeSet.AddToList(m_backButtonHolder);
-        m_backButtonHolder.Show();
+        BackButtonRuntimeSet.AddToList(holder);
+        holder.Show();
         if (BackButtonRuntimeSet.GetSecondToLastItemOrNull() is { } previous && Exists(previous))
         {
             previous.Hide();
@@ -37,18 +38,27 @@ public sealed class BackButtonController : Behaviour
 
     public void UnloadBackButton()
     {
-        if (!Exists(m_backButtonHolder))
+        if (Holder is not { } holder)
         {
             return;
         }
 
-        m_backButtonHolder.Hide();
-        BackButtonRuntimeSet?.RemoveFromList(m_backButtonHolder);
+        holder.Hide();
+        if (BackButtonRuntimeSet is not { } set || !set.Items.Contains(holder))
+        {
+            return;
+        }
+
+        var wasNewest = set.Items[^1] == holder;
+        set.RemoveFromList(holder);
+        if (wasNewest && set.Items is [.., var under] && Exists(under))
+        {
+            under.Show();
+        }
     }
 
     protected override void Start()
     {
-        m_backButtonHolder = GetComponent<HideShowObjectController>();
         tourUIController = World!.FindObjectOfType<TourUIController>();
         if (!Exists(m_backButton))
         {
@@ -73,6 +83,12 @@ public sealed class BackButtonController : Behaviour
             tourUIController.OnStop.RemoveListener(UnlockButton);
         }
     }
+
+    /// <summary>
+    /// Found when first asked for rather than in Start: a panel loads its button when it opens, which can be before
+    /// the button's hidden object has had its first frame.
+    /// </summary>
+    private HideShowObjectController? Holder => Exists(m_backButtonHolder) ? m_backButtonHolder : m_backButtonHolder = GetComponent<HideShowObjectController>();
 
     private void LockButton() => SetInteractable(false);
 

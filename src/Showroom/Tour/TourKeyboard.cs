@@ -7,7 +7,7 @@ namespace Showroom.Tour;
 /// The tour panel from the keyboard, through the panel as its buttons would: Space plays or pauses (and starts
 /// the tour on offer when none runs), Page Up and Page Down step to the previous and next chapter during a tour.
 /// Esc, which stops a tour, belongs to the showroom's keyboard navigation, so that it stops the tour instead of
-/// leaving a point.
+/// leaving a point. The keys are the tour's only while no screen over it has the keyboard.
 /// </summary>
 public sealed class TourKeyboard : Behaviour
 {
@@ -15,7 +15,8 @@ public sealed class TourKeyboard : Behaviour
 
     protected override void Update()
     {
-        if (!Exists(m_Panel) || World!.Services.Get<InputState>() is not { } input)
+        // A screen that has the keyboard (the film, the chat, the showcase) takes Space for itself.
+        if (!Exists(m_Panel) || World!.Services.Get<InputState>() is not { } input || input.KeyboardClaim is not null)
         {
             return;
         }

@@ -10,7 +10,8 @@ namespace Showroom.Tour;
 /// switches between the idle, playing and paused looks. Each of play, pause and stop invokes its event list
 /// before the controller acts, so a listener sees the tour as it was. When the tour's player reaches its end by
 /// itself, the panel stops the tour as its stop button would; when the tour stops without the panel (another
-/// machine was picked, which stops it), the panel returns to its idle look and announces the stop.
+/// machine was picked, which stops it), the panel returns to its idle look and announces the stop. Its back button
+/// is on the shared stack from the play that starts a tour to whatever ends it.
 /// </summary>
 public sealed class TourUIController : Behaviour
 {
@@ -23,6 +24,8 @@ public sealed class TourUIController : Behaviour
     public HideShowObjectController? m_PauseButton;
 
     public SceneObject? m_TourInteractionBlock;
+
+    public BackButtonController? m_BackButton;
 
     [NonSerialized]
     public EventList OnPlay = new();
@@ -56,6 +59,11 @@ public sealed class TourUIController : Behaviour
         GetTour();
         OnPlay.Invoke();
         tourController?.PlayTour();
+        if (!touring)
+        {
+            m_BackButton?.LoadBackButton();
+        }
+
         touring = true;
         SetLook(playCanvas: false, playButton: false, pauseButton: true, fullCanvas: true, block: true);
     }
@@ -65,6 +73,11 @@ public sealed class TourUIController : Behaviour
         GetTour();
         OnPause.Invoke();
         tourController?.PauseTour();
+        if (!touring)
+        {
+            m_BackButton?.LoadBackButton();
+        }
+
         touring = true;
         SetLook(playCanvas: false, playButton: true, pauseButton: false, fullCanvas: true, block: true);
     }
@@ -103,6 +116,11 @@ public sealed class TourUIController : Behaviour
 
     private void ShowIdle()
     {
+        if (touring)
+        {
+            m_BackButton?.UnloadBackButton();
+        }
+
         touring = false;
         SetLook(playCanvas: true, playButton: false, pauseButton: false, fullCanvas: false, block: false);
     }

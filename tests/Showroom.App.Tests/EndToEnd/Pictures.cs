@@ -21,6 +21,33 @@ internal static class Pictures
         return matches / (double)(area.Width * area.Height);
     }
 
+    /// <summary>
+    /// The widest stretch of <paramref name="colour"/> along the picture's row just inside the top of <paramref name="area"/>,
+    /// above its text, with the area's top and bottom: where a control of that colour lies on its row, however wide its
+    /// text made it.
+    /// </summary>
+    public static SKRectI ColourSpan(SKBitmap bitmap, SKRectI area, SKColor colour, int tolerance = 40)
+    {
+        var y = area.Top + 3;
+        var (best, bestLength, start) = (0, 0, -1);
+        for (var x = 0; x <= bitmap.Width; x++)
+        {
+            var pixel = x < bitmap.Width ? bitmap.GetPixel(x, y) : default;
+            var near = x < bitmap.Width && Math.Abs(pixel.Red - colour.Red) + Math.Abs(pixel.Green - colour.Green) + Math.Abs(pixel.Blue - colour.Blue) <= tolerance;
+            if (near && start < 0)
+            {
+                start = x;
+            }
+            else if (!near && start >= 0)
+            {
+                (best, bestLength) = x - start > bestLength ? (start, x - start) : (best, bestLength);
+                start = -1;
+            }
+        }
+
+        return new SKRectI(best, area.Top, best + bestLength, area.Bottom);
+    }
+
     /// <summary>Dark text on a light control: how far each pixel has gone from the control's colour (read at its corner) towards black.</summary>
     public static Coverage DarkInk(SKBitmap bitmap, SKRectI area)
     {

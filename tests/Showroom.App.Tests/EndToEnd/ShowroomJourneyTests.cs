@@ -60,7 +60,9 @@ public sealed class ShowroomJourneyTests(ITestOutputHelper output) : IDisposable
         {
             Assert.True(Share(picker, PickerAccent, Amber, 24) > 0.8, "the first run does not show the market picker");
             Assert.True(Share(thai, PickerAccent, Amber, 24) < 0.3, "the picker stays up after the market was chosen");
-            var drawn = DarkInk(thai, Of("Top Bar/Machines Button")).InkBox()!.Value;
+            // The button is as wide as its caption in the market's language, and the scene's areas are laid out in the
+            // first market: its amber is looked for along the bar.
+            var drawn = DarkInk(thai, ColourSpan(thai, Of("Top Bar/Machines Button"), Amber)).InkBox()!.Value;
             var expected = ThaiReference("เครื่องจักร", 24f * Width / 1920f).InkBox()!.Value;
             output.WriteLine($"caption ink {drawn}, reference {expected}");
             Assert.InRange(drawn.Right - drawn.Left, expected.Right - expected.Left - 2, expected.Right - expected.Left + 2);

@@ -22,14 +22,18 @@ public sealed class BackButtonStackTests : IDisposable
     [Theory]
     [InlineData("A", "A", "A")]
     [InlineData("A B", "A B", "B")]
-    [InlineData("A B -B", "A", "")]
+    [InlineData("A B -B", "A", "A")]
     [InlineData("A B -B A", "A", "A")]
+    [InlineData("A -A", "", "")]
     [InlineData("A A", "A", "A")]
     [InlineData("B A A", "B A", "A")]
     [InlineData("A B A", "A B", "B")]
-    [InlineData("A B C -C -B", "A", "")]
+    [InlineData("A B C -C -B", "A", "A")]
+    [InlineData("A B C -B", "A C", "C")]
+    [InlineData("A B -A", "B", "B")]
     [InlineData("A -B", "A", "A")]
-    public void Loading_shows_a_button_and_hides_the_one_loaded_before_it_and_unloading_shows_none_again(string steps, string inSet, string shown)
+    [InlineData("A B -B -B", "A", "A")]
+    public void Loading_shows_a_button_and_hides_the_one_loaded_before_it_and_unloading_the_newest_shows_the_one_under_it_again(string steps, string inSet, string shown)
     {
         var buttons = new[] { "A", "B", "C" }.ToDictionary(n => n, Back);
         host.Step();

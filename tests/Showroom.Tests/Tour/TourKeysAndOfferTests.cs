@@ -46,6 +46,21 @@ public sealed class TourKeysAndOfferTests : IDisposable
     }
 
     [Fact]
+    public void Space_leaves_the_tour_alone_while_a_screen_over_it_has_the_keyboard()
+    {
+        var tour = scene.Tour("0-10");
+        var film = new object();
+        scene.Host.Input.ClaimKeyboard(film);
+
+        Press("Space");
+        Assert.False(tour.isInTour);
+
+        scene.Host.Input.ReleaseKeyboard(film);
+        Press("Space");
+        Assert.True(tour.isInTour);
+    }
+
+    [Fact]
     public void Escape_stops_a_running_tour_and_leaves_no_point_besides()
     {
         var cab = scene.Point("Cab", "cab");

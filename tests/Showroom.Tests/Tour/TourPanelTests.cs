@@ -1,4 +1,9 @@
+using Showroom.Interaction;
 using Showroom.Platform.Core;
+using Showroom.Platform.Input;
+using Showroom.Platform.Tests.Input;
+using Showroom.Platform.Timeline;
+using Showroom.Platform.UI;
 using Showroom.Scene;
 using Showroom.Tour;
 
@@ -61,6 +66,54 @@ public sealed class TourPanelTests : IDisposable
         Run(operation);
 
         Assert.Equal(inTourBefore, seen);
+    }
+
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("Esc")]
+    [InlineData("end")]
+    [InlineData("machine replaced")]
+    public void The_back_button_is_on_the_shared_stack_from_the_play_to_whatever_ends_the_tour(string way)
+    {
+        var stack = new HideShowObjectRuntimeSet();
+        var under = BackButton("Machines Close", stack);
+        var back = BackButton("Tour Back", stack);
+        panel.m_BackButton = back;
+        var devices = new FakeInput();
+        scene.Host.Input.Source = devices;
+        scene.World.CreateObject("Navigation").AddComponent<KeyboardNavigation>();
+        var tour = scene.Tour("0-2");
+        tour.m_Tour!.EndMode = TimelineEndMode.Stop;
+        under.LoadBackButton();
+
+        panel.PlayTour();
+        panel.PauseTour();
+        panel.PlayTour();
+        Assert.Equal(["Machines Close", "Tour Back"], stack.Items.Select(h => h.SceneObject.Name));
+        Assert.False(under.SceneObject.Transform.Children[0].SceneObject.ActiveSelf);
+
+        switch (way)
+        {
+            case "stop":
+                panel.StopTour();
+                break;
+            case "Esc":
+                devices.Keys.Add(Key.Escape);
+                scene.Host.Step();
+                break;
+            case "end":
+                scene.Host.StepSeconds(3);
+                break;
+            case "machine replaced":
+                scene.World.Destroy(tour.SceneObject);
+                break;
+        }
+
+        scene.Host.StepFrames(2);
+        Assert.False(EngineObject.Exists(tour) && tour.isInTour);
+        Assert.Equal(["Machines Close"], stack.Items.Select(h => h.SceneObject.Name));
+        Assert.True(under.SceneObject.Transform.Children[0].SceneObject.ActiveSelf);
+        Assert.False(back.SceneObject.Transform.Children[0].SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -185,6 +238,19 @@ public sealed class TourPanelTests : IDisposable
         panel.PlayTour();
 
         Assert.Empty(events);
+    }
+
+    /// <summary>A screen's back button, hidden until loaded, governed through <paramref name="stack"/>.</summary>
+    private BackButtonController BackButton(string name, HideShowObjectRuntimeSet stack)
+    {
+        var holderObject = scene.World.CreateObject(name);
+        var button = scene.World.CreateObject(name + " Button", holderObject.Transform);
+        button.AddComponent<Button>();
+        button.SetActive(false);
+        holderObject.AddComponent<HideShowObjectController>().Objects = [button];
+        var back = holderObject.AddComponent<BackButtonController>();
+        back.BackButtonRuntimeSet = stack;
+        return back;
     }
 
     private (TourEvents Relay, List<string> Events) Events()
