@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Security.Cryptography;
 using Showroom.Platform.Content;
 using Showroom.Platform.Content.Delivery;
+using Showroom.Tests.Shared;
 
 namespace Showroom.Bench;
 
@@ -31,7 +32,7 @@ public static class DownloadBenchmark
                 [Entry("big", big), Entry(name, real)]);
             await File.WriteAllTextAsync(Path.Combine(storeFolder, PackIndex.FileName), index.ToJson());
 
-            using var nginx = new NginxStore(repository, storeFolder);
+            using var nginx = new NginxStoreServer(storeFolder, repository: repository);
             using var store = new HttpPackStore(nginx.BaseAddress, TimeSpan.FromSeconds(30));
             var device = Path.Combine(folder, "device");
             Directory.CreateDirectory(device);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Showroom.Platform.Content;
 
 namespace Showroom.Bench;
 
@@ -8,7 +9,10 @@ namespace Showroom.Bench;
 /// then the package opened and its template instanced, from disk too (the file dropped from the page cache before
 /// each). The first open pays for every type and method it meets for the first time; medians of fresh processes.
 /// The processes run this benchmark published as the app is (self-contained, compiled ahead of time together with
-/// the runtime's libraries), so that their first open pays what the app's does.
+/// the runtime's libraries), and are set up as the app is when it opens its start machine's pack: the world and its
+/// services made on a worker, the store's index read, the hashing library loaded (the app does that beside its
+/// window's opening). So their first open pays what the app's does: the file read and checked against the index's
+/// SHA-256 and its manifest, the manifest read, the template read with the models it mounts, and the instance made.
 /// </summary>
 public static class FirstPackageOpen
 {
@@ -48,7 +52,8 @@ public static class FirstPackageOpen
     /// <summary>The child's side: one read and one open in this process, printed as two numbers.</summary>
     public static int Child(string packFile, string templateName, string contentFolder)
     {
-        var product = new ProductWorld(contentFolder);
+        var product = Task.Run(() => new ProductWorld(contentFolder)).GetAwaiter().GetResult();
+        ContentPackage.PrepareHashing();
         var buffer = new byte[new FileInfo(packFile).Length];
         PageCache.Drop(packFile);
         var read = PackageOpenBenchmark.Read(packFile, buffer);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Showroom.Platform.Content;
+using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.Services;
 
@@ -73,10 +74,15 @@ public static class PackageOpenBenchmark
         return clock.Elapsed.TotalMilliseconds;
     }
 
+    /// <summary>
+    /// Opens the pack as the app opens a pack on the device: checked against the SHA-256 the store's index gives it
+    /// as a whole, and entry by entry against its manifest.
+    /// </summary>
     internal static double OpenAndInstance(string packFile, string templateName, World world, AssetImporterRegistry importers)
     {
+        var sha256 = StoreSha256(packFile);
         var clock = Stopwatch.StartNew();
-        var request = ContentPackage.Open(packFile, importers, world.Log);
+        var request = ContentPackage.Open(packFile, sha256, importers, world.Log);
 
         // Polled without sleeping, as a frame loop polls it: a sleeping wait would add the scheduler's quantum.
         while (!request.IsDone)
@@ -92,6 +98,14 @@ public static class PackageOpenBenchmark
         world.RunFrame(0);
         package.Release();
         return elapsed;
+    }
+
+    /// <summary>The SHA-256 the index of the store holding <paramref name="packFile"/> gives it.</summary>
+    internal static string StoreSha256(string packFile)
+    {
+        var index = Path.Combine(Path.GetDirectoryName(packFile)!, PackIndex.FileName);
+        return PackIndex.Parse(File.ReadAllText(index), index, out var problem)?.Find(Path.GetFileNameWithoutExtension(packFile))?.Sha256
+            ?? throw new InvalidOperationException($"{index} gives no SHA-256 for {packFile}: {problem}");
     }
 
     private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);

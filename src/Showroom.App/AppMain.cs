@@ -1,6 +1,7 @@
 using Showroom.App.CommandLine;
 using Showroom.App.DataFolders;
 using Showroom.App.DeepLinks;
+using Showroom.Platform.Content;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Raylib.Hosting;
@@ -120,6 +121,9 @@ public static class AppMain
     private static int RunWorld(AppOptions options, string content, string dataFolder, Log log, string socket)
     {
         var screen = new Screen(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight) { FullScreen = FullScreen(options) };
+
+        // Checking the start machine's pack needs the system's hashing library: it loads beside the rest of the start.
+        _ = Task.Run(ContentPackage.PrepareHashing);
         if (options.Headless)
         {
             using var headless = AppSession.Start(options, content, dataFolder, log, socket, screen, devices: null);

@@ -7,6 +7,8 @@ namespace Showroom.Tests.Shared;
 /// <summary>
 /// nginx serving a store folder on a loopback port, started as a child process (not a daemon) with the sample
 /// configuration from docs/, and killed when disposed. Its access log lines read "GET /store/index.json 304 -" (the last word is the Range asked for).
+/// The tests and the benchmarks share it; a benchmark run from a published folder names the repository it reads
+/// the configuration from.
 /// </summary>
 public sealed class NginxStoreServer : IDisposable
 {
@@ -14,12 +16,13 @@ public sealed class NginxStoreServer : IDisposable
 
     private readonly string run = Directory.CreateTempSubdirectory("showroom-nginx-").FullName;
     private readonly int port = FreePort();
+    private readonly string template;
     private Process? process;
 
-    public NginxStoreServer(string storeFolder, int bytesPerSecond = 0)
+    public NginxStoreServer(string storeFolder, int bytesPerSecond = 0, string? repository = null)
     {
-        var template = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "nginx-pack-store.conf"));
-        File.WriteAllText(ConfigPath, Filled(template, storeFolder, bytesPerSecond));
+        template = File.ReadAllText(Path.Combine(repository ?? RepositoryRoot(), "docs", "nginx-pack-store.conf"));
+        File.WriteAllText(ConfigPath, Filled(storeFolder, bytesPerSecond));
         Start();
     }
 
@@ -74,7 +77,7 @@ public sealed class NginxStoreServer : IDisposable
     public void Restart(string storeFolder, int bytesPerSecond)
     {
         Kill();
-        File.WriteAllText(ConfigPath, Filled(File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "nginx-pack-store.conf")), storeFolder, bytesPerSecond));
+        File.WriteAllText(ConfigPath, Filled(storeFolder, bytesPerSecond));
         Start();
     }
 
@@ -84,7 +87,7 @@ public sealed class NginxStoreServer : IDisposable
         Directory.Delete(run, recursive: true);
     }
 
-    private string Filled(string template, string storeFolder, int bytesPerSecond) => template
+    private string Filled(string storeFolder, int bytesPerSecond) => template
         .Replace("{port}", port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
         .Replace("{store}", Path.GetFullPath(storeFolder), StringComparison.Ordinal)
         .Replace("{run}", run, StringComparison.Ordinal)

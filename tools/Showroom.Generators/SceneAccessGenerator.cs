@@ -54,12 +54,8 @@ public sealed class SceneAccessGenerator : IIncrementalGenerator
             fields.Add(FieldEntry(type, field, key, compilation, accessors));
         }
 
+        // Types without fields or members to bind get an entry too: it tells the engine so without reflection.
         var methods = DerivesFrom(type, EngineObject) ? MethodEntries(type, compilation) : [];
-        if (fields.Count == 0 && methods.Count == 0)
-        {
-            return null;
-        }
-
         var entry = new StringBuilder();
         entry.Append("            case \"").Append(MetadataName(type)).Append("\":\n");
         entry.Append("                return new ").Append(Runtime).Append(".GeneratedType(\n                [\n");

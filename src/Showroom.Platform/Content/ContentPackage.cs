@@ -50,6 +50,13 @@ public sealed class ContentPackage : EngineObject
         return new ContentPackageRequest(path, work, progress, contents => new ContentPackage(path, contents, importers, log));
     }
 
+    /// <summary>
+    /// Loads the system's hashing library that checking a package needs, and makes a first digest: several
+    /// milliseconds that the first package a process opens would otherwise wait for. The app calls it on a worker
+    /// while its window opens.
+    /// </summary>
+    public static void PrepareHashing() => PackageReader.PrepareHashing();
+
     /// <summary>The asset of this name whose importer makes a <typeparamref name="T"/>; null when there is none or it cannot be read.</summary>
     public T? Load<T>(string name)
         where T : EngineObject

@@ -18,7 +18,7 @@ internal static class PackageReader
     /// </summary>
     public static PackageContents Read(string path, ProgressCell progress, string? sha256)
     {
-        var (file, entries) = ZipFileReader.Read(path, progress);
+        var (file, entries, wholeSha256) = ZipFileReader.Read(path, progress, hashWhole: sha256 is not null);
         var zipEntries = IndexEntries(entries);
         var manifest = ReadManifest(file, zipEntries);
 
@@ -49,12 +49,21 @@ internal static class PackageReader
             bytes[entry.Path] = ReadVerified(file, zipEntry, entry);
         }
 
-        if (sha256 is not null && Convert.ToHexStringLower(SHA256.HashData(file)) != sha256)
+        if (sha256 is not null && wholeSha256 != sha256)
         {
             throw new InvalidDataException("it does not match the SHA-256 it was downloaded with: the file was damaged or changed on this device");
         }
 
         return new PackageContents(manifest, bytes);
+    }
+
+    /// <summary>Loads the system's hashing library and makes a first digest, several milliseconds the first package opened would otherwise wait for.</summary>
+    public static void PrepareHashing()
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData([0]);
+        HexText.Lower(hash.GetHashAndReset());
+        HexText.Lower(SHA256.HashData([0]));
     }
 
     private static Dictionary<string, ZipEntryData> IndexEntries(List<ZipEntryData> zipEntries)
@@ -103,7 +112,7 @@ internal static class PackageReader
         }
 
         var bytes = zipEntry.Bytes(file);
-        if ((zipEntry.StoredSha256 ?? Convert.ToHexStringLower(SHA256.HashData(bytes.Span))) != entry.Sha256)
+        if ((zipEntry.StoredSha256 ?? HexText.Lower(SHA256.HashData(bytes.Span))) != entry.Sha256)
         {
             throw new InvalidDataException($"'{entry.Path}' does not match its SHA-256 in {PackageManifest.FileName}: the file is damaged or was changed");
         }

@@ -57,12 +57,14 @@ public static class AuthoredFields
         GeneratedTypes.Of(type) is { } generated ? [.. generated.Fields.Select(f => new AuthoredField(type, f))] : [.. Reflected(type)];
 
     /// <summary>The authored fields <paramref name="type"/> declares itself, found through reflection.</summary>
-    internal static IEnumerable<AuthoredField> Reflected(Type type) => type
-        .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-        .Where(IsAuthored)
+    internal static IEnumerable<AuthoredField> Reflected(Type type)
+    {
+        var fields = Array.FindAll(type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly), IsAuthored);
+
         // Reflection does not promise declaration order; metadata tokens follow it.
-        .OrderBy(f => f.MetadataToken)
-        .Select(f => new AuthoredField(f));
+        Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        return Array.ConvertAll(fields, f => new AuthoredField(f));
+    }
 
     private static bool IsAuthored(FieldInfo field) =>
         !field.IsInitOnly && !field.IsLiteral && !field.IsDefined(typeof(NonSerializedAttribute), inherit: false)

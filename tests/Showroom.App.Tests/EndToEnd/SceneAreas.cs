@@ -1,13 +1,6 @@
-using Showroom.Platform.Content;
-using Showroom.Platform.Content.Delivery;
-using Showroom.Platform.Core;
-using Showroom.Platform.Hosting;
-using Showroom.Platform.Raylib.Text;
-using Showroom.Platform.Rendering;
-using Showroom.Platform.SceneFiles;
-using Showroom.Platform.Services;
-using Showroom.Platform.UI;
-using Showroom.Scene;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+using System.Runtime.Loader;
 using SkiaSharp;
 
 namespace Showroom.App.Tests.EndToEnd;
@@ -15,55 +8,49 @@ namespace Showroom.App.Tests.EndToEnd;
 /// <summary>
 /// Where the showroom scene puts its interface elements in a window of the tests' size, read from the scene itself:
 /// the scene is loaded without a window, the element named by a path (from the interface's canvas) is shown with
-/// everything above it, laid out, and its rectangle taken in window pixels.
+/// everything above it, laid out, and its rectangle taken in window pixels. Loading the scene sets process-wide
+/// state (the market, the pack service, the active camera) that the in-process showroom tests rely on while they
+/// run beside the window tests, so the scene is loaded with its own copy of the engine and the showroom, in a load
+/// context of its own.
 /// </summary>
 internal static class SceneAreas
 {
     public const int Width = 1280;
     public const int Height = 720;
 
-    private static readonly Lazy<World> Scene = new(Load);
+    private static readonly Lazy<MethodInfo> Worker = new(LoadWorker);
 
     public static SKRectI Of(string path)
     {
-        lock (Scene)
+        lock (Worker)
         {
-            var world = Scene.Value;
-            var canvas = world.FindObjectOfType<Canvas>(includeInactive: true)!;
-            if (!ObjectPaths.TryResolve(canvas.SceneObject, path, out var found, out var problem) || found is not SceneObject element)
+            try
             {
-                throw new InvalidOperationException($"no element at \"{path}\" in the showroom's interface: {problem}");
+                var edges = (int[])Worker.Value.Invoke(null, [path])!;
+                return new SKRectI(edges[0], edges[1], edges[2], edges[3]);
             }
-
-            for (var shown = element; !ReferenceEquals(shown, canvas.SceneObject); shown = shown.Parent!)
+            catch (TargetInvocationException thrown) when (thrown.InnerException is not null)
             {
-                shown.SetActive(true);
+                ExceptionDispatchInfo.Throw(thrown.InnerException);
+                throw;
             }
-
-            UiLayout.Run(canvas.SceneObject);
-            var rect = element.GetComponent<RectTransform>()!.ScreenRect;
-            return new SKRectI((int)MathF.Round(rect.X), (int)MathF.Round(rect.Y), (int)MathF.Round(rect.X + rect.Width), (int)MathF.Round(rect.Y + rect.Height));
         }
     }
 
-    private static World Load()
+    private static MethodInfo LoadWorker()
     {
-        var content = ContentLocator.FindContentFolder(AppContext.BaseDirectory)
-            ?? throw new InvalidOperationException("The tests run inside the repository; no content folder was found above them.");
-        var world = new World(new Log(new CapturingLogSink()));
-        var store = Directory.CreateTempSubdirectory("showroom-areas-");
-        WorldServices.Register(world, new WorldServiceOptions
+        var context = new OwnShowroomContext(AppContext.BaseDirectory);
+        var tests = context.LoadFromAssemblyPath(typeof(SceneAreas).Assembly.Location);
+        return tests.GetType(typeof(SceneAreaWorker).FullName!, throwOnError: true)!.GetMethod(nameof(SceneAreaWorker.Of))!;
+    }
+
+    /// <summary>Loads the tests and the showroom's own assemblies anew from the test folder; everything else is shared.</summary>
+    private sealed class OwnShowroomContext(string folder) : AssemblyLoadContext("scene areas")
+    {
+        protected override Assembly? Load(AssemblyName name)
         {
-            Screen = new Screen(Width, Height),
-            Application = new Application("test", Path.GetTempPath(), content),
-            Text = new SkiaTextRasterizer(Path.Combine(content, "fonts")),
-            Store = ContentServices.OpenStore(store.FullName),
-            Types = ShowroomTypes.Registry,
-        });
-        var result = ShowroomScene.Load(world, content);
-        store.Delete(recursive: true);
-        return result.Problems.Count == 0
-            ? world
-            : throw new InvalidOperationException($"the showroom scene has problems:\n{string.Join('\n', result.Problems)}");
+            var file = Path.Combine(folder, name.Name + ".dll");
+            return name.Name!.StartsWith("Showroom", StringComparison.Ordinal) && File.Exists(file) ? LoadFromAssemblyPath(file) : null;
+        }
     }
 }

@@ -158,6 +158,39 @@ public sealed class ZipFileReaderTests : IDisposable
         Assert.Null(Read(text).Entries[0].StoredSha256);
     }
 
+    [Theory]
+    [InlineData(1_000)]
+    [InlineData(300_000)]
+    public void TheWholeFileIsHashedInItsOrderWhenAskedThoughItsEndIsReadFirst(int length)
+    {
+        var bytes = new byte[length];
+        new Random(3).NextBytes(bytes);
+        var path = Path.Combine(folder, "whole.zip");
+        File.WriteAllBytes(path, Zip(seekable: true, ("a.bin", bytes, CompressionLevel.NoCompression), ("b.json", "{}"u8.ToArray(), CompressionLevel.Optimal)));
+
+        var (file, _, sha256) = ZipFileReader.Read(path, new ProgressCell(), hashWhole: true);
+
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path))), sha256);
+        Assert.Equal(File.ReadAllBytes(path), file);
+        Assert.Null(ZipFileReader.Read(path, new ProgressCell(), hashWhole: false).Sha256);
+    }
+
+    [Fact]
+    public void EntriesComeBackInDirectoryOrderWhateverOrderTheyLieIn()
+    {
+        var file = Zip(seekable: true, ("first.bin", new byte[] { 1 }, CompressionLevel.NoCompression), ("second.bin", new byte[] { 2 }, CompressionLevel.NoCompression));
+        var directory = Central(file);
+        var firstLength = 46 + "first.bin".Length;
+        var reordered = (byte[])file.Clone();
+        file.AsSpan(directory + firstLength, 46 + "second.bin".Length).CopyTo(reordered.AsSpan(directory));
+        file.AsSpan(directory, firstLength).CopyTo(reordered.AsSpan(directory + 46 + "second.bin".Length));
+
+        var (read, entries) = Read(reordered);
+
+        Assert.Equal(["second.bin", "first.bin"], entries.Select(e => e.Name));
+        Assert.Equal([2, 1], entries.Select(e => e.Bytes(read).Span[0]));
+    }
+
     [Fact]
     public void DamageAnywhereIsRefusedAsAnUnreadableFileNeverWithAnotherException()
     {
@@ -186,7 +219,8 @@ public sealed class ZipFileReaderTests : IDisposable
     {
         var path = Path.Combine(folder, "test.zip");
         File.WriteAllBytes(path, file);
-        return ZipFileReader.Read(path, new ProgressCell());
+        var (read, entries, _) = ZipFileReader.Read(path, new ProgressCell(), hashWhole: false);
+        return (read, entries);
     }
 
     private static byte[] Zip(bool seekable, params (string Name, byte[] Bytes, CompressionLevel Level)[] entries)
