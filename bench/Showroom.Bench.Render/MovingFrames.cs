@@ -16,7 +16,8 @@ namespace Showroom.Bench.Render;
 /// machine turning on the stage (its shadow is drawn again every frame too). Prints the median block's time a
 /// frame and the frames a second that make. Given the earlier build's frames a second, measured at the same time
 /// on the same pack (--before FPS), it exits with 1 below the budget of 1.5 times that; --picture FILE saves the
-/// last warm-up frame, to compare the look of two builds.
+/// last warm-up frame, and --compare FILE compares it with the earlier build's picture of it, exiting with 1 when
+/// the look changed (more than 1% of the pixels visibly apart).
 /// </summary>
 internal static class MovingFrames
 {
@@ -29,8 +30,11 @@ internal static class MovingFrames
     /// <param name="pack">The machine's pack file; the built store's tractor when null.</param>
     /// <param name="before">The earlier build's frames a second, to hold this build to the budget.</param>
     /// <param name="picture">Where to save the last warm-up frame as a PNG.</param>
-    public static int Run(string motion, string? pack, double? before, string? picture)
+    /// <param name="earlierPicture">The earlier build's picture of the last warm-up frame, to compare the look with.</param>
+    public static int Run(string motion, string? pack, double? before, string? picture, string? earlierPicture)
     {
+        var kept = picture is not null;
+        picture ??= earlierPicture is null ? null : Path.Combine(Path.GetTempPath(), $"showroom-moving-{motion}-{Environment.ProcessId}.png");
         var world = BenchScene.Create(Content.Folder, Content.Width, Content.Height);
         using var host = RaylibHost.Open(world, new WindowOptions(Content.Width, Content.Height, false, "Showroom moving bench"), Content.Folder);
         if (host is null)
@@ -70,14 +74,28 @@ internal static class MovingFrames
         Console.WriteLine($"{motion}-ms {median:F3}");
         Console.WriteLine($"{motion}-fps {1000.0 / median:F2}");
         Console.WriteLine($"shadow-passes {host.Renderer.ShadowPasses}");
-        if (before is not { } earlier)
+        var passed = true;
+        if (earlierPicture is not null)
         {
-            return 0;
+            var (largest, share) = PictureDifference.Between(earlierPicture, picture!);
+            if (!kept)
+            {
+                File.Delete(picture!);
+            }
+
+            Console.WriteLine($"picture-largest-difference {largest}");
+            Console.WriteLine($"picture-visibly-apart {share:P2} (pixels more than {PictureDifference.Visible} levels apart; the same look below {PictureDifference.SameLookShare:P0})");
+            passed = share <= PictureDifference.SameLookShare;
         }
 
-        var ratio = 1000.0 / median / earlier;
-        Console.WriteLine($"{motion}-ratio {ratio:F2} (budget {Budget:F1})");
-        return ratio >= Budget ? 0 : 1;
+        if (before is { } earlier)
+        {
+            var ratio = 1000.0 / median / earlier;
+            Console.WriteLine($"{motion}-ratio {ratio:F2} (budget {Budget:F1})");
+            passed &= ratio >= Budget;
+        }
+
+        return passed ? 0 : 1;
     }
 
     private static SceneObject Place(World world, string pack)

@@ -21,6 +21,7 @@ static int Moving(string motion, string[] options)
     string? pack = null;
     double? before = null;
     string? picture = null;
+    string? earlierPicture = null;
     for (var i = 0; i < options.Length; i++)
     {
         switch (options[i])
@@ -32,6 +33,9 @@ static int Moving(string motion, string[] options)
             case "--picture" when i + 1 < options.Length:
                 picture = options[++i];
                 break;
+            case "--compare" when i + 1 < options.Length:
+                earlierPicture = options[++i];
+                break;
             case var file when pack is null && !file.StartsWith("--", StringComparison.Ordinal):
                 pack = file;
                 break;
@@ -40,11 +44,11 @@ static int Moving(string motion, string[] options)
         }
     }
 
-    return MovingFrames.Run(motion, pack, before, picture);
+    return MovingFrames.Run(motion, pack, before, picture, earlierPicture);
 }
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | sprayer | moving orbit|turn [PACK] [--before FPS] [--picture FILE] | film [FILE]]");
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | sprayer | moving orbit|turn [PACK] [--before FPS] [--picture FILE] [--compare FILE] | film [FILE]]");
     return 1;
 }
