@@ -5,7 +5,8 @@ namespace Showroom.Platform.UI;
 /// <summary>
 /// Lays out an interface tree: first every width, top down, then every height, so that wrapped texts know
 /// their width before their height is asked for. Fitters size their element, groups place their children, bars
-/// place their items across and scroll views keep their content within bounds.
+/// place their items across, elements that stand clear of panels move aside and scroll views keep their content
+/// within bounds.
 /// </summary>
 public static class UiLayout
 {
@@ -57,6 +58,7 @@ public static class UiLayout
         ScrollView? scrollView = null;
         ScrollBar? scrollBar = null;
         BarLayout? bar = null;
+        StandClear? clear = null;
         var components = element.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -80,6 +82,9 @@ public static class UiLayout
                 case BarLayout { Enabled: true } found when bar is null:
                     bar = found;
                     break;
+                case StandClear { Enabled: true } found when clear is null:
+                    clear = found;
+                    break;
             }
         }
 
@@ -93,6 +98,11 @@ public static class UiLayout
         if (axis == 0)
         {
             bar?.Arrange();
+        }
+        else
+        {
+            // Once every width is known and the elements before this one have their heights.
+            clear?.Place();
         }
 
         var transform = element.Transform;

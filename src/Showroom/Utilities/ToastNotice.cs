@@ -13,8 +13,9 @@ namespace Showroom.Utilities;
 /// twice; a switch that tells its new state names one topic for all its states, so its notice never tells a
 /// state that is over). A notice with an action (a button that offers the next step) stays longer ("ShowLong");
 /// pressing the button runs the action and fades the notice out ("Hide"), and so does the offer's end: an offer
-/// whose step the visitor took another way is withdrawn, and one still waiting then is dropped. While the card that
-/// shares its place is up (the failure card) the notice stands above it.
+/// whose step the visitor took another way is withdrawn, and one still waiting then is dropped. Where it stands, clear
+/// of the panels and of the failure card, is its element's <see cref="StandClear"/>'s to say; while that finds it no
+/// place, the next text waits.
 /// </summary>
 public sealed class ToastNotice : Behaviour
 {
@@ -27,11 +28,6 @@ public sealed class ToastNotice : Behaviour
 
     public Label? m_ActionCaption;
 
-    /// <summary>A card in the notice's place: while it is shown, the notice stands <see cref="m_RaiseBy"/> higher.</summary>
-    public SceneObject? m_SharesPlaceWith;
-
-    public float m_RaiseBy = 200f;
-
     /// <summary>How much narrower the message gets while the action's button is shown beside it.</summary>
     public float m_ActionWidth = 232f;
 
@@ -39,7 +35,6 @@ public sealed class ToastNotice : Behaviour
     private Told? telling;
     private bool started;
     private float messageWidth = -1f;
-    private float? placeY;
 
     /// <summary>The key of the text told last; empty before the first.</summary>
     public string ShownKey { get; private set; } = "";
@@ -82,7 +77,6 @@ public sealed class ToastNotice : Behaviour
 
     protected override void Update()
     {
-        StandClearOfTheCard();
         if (telling is null || !Exists(m_Machine) || m_Machine.PlayingGraph is null)
         {
             // Without a graph to play there is nothing to wait for: the next text follows at once.
@@ -109,20 +103,8 @@ public sealed class ToastNotice : Behaviour
         }
     }
 
-    private void StandClearOfTheCard()
-    {
-        if (GetComponent<RectTransform>() is not { } rect)
-        {
-            return;
-        }
-
-        placeY ??= rect.AnchoredPosition.Y;
-        var y = Exists(m_SharesPlaceWith) && m_SharesPlaceWith.ActiveInHierarchy ? placeY.Value - m_RaiseBy : placeY.Value;
-        if (rect.AnchoredPosition.Y != y)
-        {
-            rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, y);
-        }
-    }
+    /// <summary>Whether open panels and the failure card leave the notice no place: it then waits to tell the next text.</summary>
+    private bool Crowded => GetComponent<StandClear>() is { Blocked: true };
 
     private static string Wording(string key) => LocalizationManager.Get(key) is { Length: > 0 } text ? text : key;
 
@@ -146,7 +128,7 @@ public sealed class ToastNotice : Behaviour
         {
             waiting[queued] = told;
         }
-        else if (telling is null)
+        else if (telling is null && !Crowded)
         {
             Tell(told);
         }
@@ -159,6 +141,11 @@ public sealed class ToastNotice : Behaviour
     private void TellNext()
     {
         waiting.RemoveAll(t => t.StillOffered?.Invoke() == false);
+        if (Crowded)
+        {
+            return;
+        }
+
         if (waiting.Count > 0)
         {
             var next = waiting[0];

@@ -13,7 +13,7 @@ namespace Showroom.App.Tests.EndToEnd;
 
 /// <summary>
 /// Loads the showroom scene without a window and gives an interface element's rectangle in window pixels as
-/// left, top, right, bottom. It runs inside the load context that <see cref="SceneAreas"/> makes for it, so the
+/// left, top, right, bottom, shown with everything above it for the measure and hidden again after. It runs inside the load context that <see cref="SceneAreas"/> makes for it, so the
 /// scene's process-wide state is that context's copy and not the one the in-process showroom tests use.
 /// </summary>
 internal static class SceneAreaWorker
@@ -29,13 +29,20 @@ internal static class SceneAreaWorker
             throw new InvalidOperationException($"no element at \"{path}\" in the showroom's interface: {problem}");
         }
 
+        // Hidden again afterwards: a panel left shown would be in the way of what is measured next (a notice steps aside from it).
+        var hidden = new List<SceneObject>();
         for (var shown = element; !ReferenceEquals(shown, canvas.SceneObject); shown = shown.Parent!)
         {
-            shown.SetActive(true);
+            if (!shown.ActiveSelf)
+            {
+                hidden.Add(shown);
+                shown.SetActive(true);
+            }
         }
 
         UiLayout.Run(canvas.SceneObject);
         var rect = element.GetComponent<RectTransform>()!.ScreenRect;
+        hidden.ForEach(shown => shown.SetActive(false));
         return [(int)MathF.Round(rect.X), (int)MathF.Round(rect.Y), (int)MathF.Round(rect.X + rect.Width), (int)MathF.Round(rect.Y + rect.Height)];
     }
 

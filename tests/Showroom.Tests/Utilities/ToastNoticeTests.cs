@@ -116,28 +116,6 @@ public sealed class ToastNoticeTests : IDisposable
         Assert.Empty(notice.Waiting);
     }
 
-    [Fact]
-    public void WhileTheCardThatSharesItsPlaceIsUpTheNoticeStandsAboveItAndComesBackAfter()
-    {
-        var card = new SceneObject("Failure Card");
-        card.SetActive(false);
-        host.World.Add(card);
-        var place = notice.SceneObject.AddComponent<RectTransform>();
-        place.AnchoredPosition = new System.Numerics.Vector2(0, -310);
-        notice.m_SharesPlaceWith = card;
-        notice.Show("first");
-        host.Step();
-
-        card.SetActive(true);
-        host.Step();
-        var raised = place.AnchoredPosition.Y;
-        card.SetActive(false);
-        host.Step();
-
-        Assert.Equal((-310 - notice.m_RaiseBy, -310f), (raised, place.AnchoredPosition.Y));
-        Assert.Equal("first", notice.Telling);
-    }
-
     /// <summary>Runs the posts, then frames until the notice rests, and lists each text with the seconds its notice showed.</summary>
     private List<(string Text, double Seconds)> Watch(Action post)
     {
