@@ -13,7 +13,8 @@ namespace Showroom.Bench.Render;
 /// <summary>
 /// Frames where the scene moves, as a visitor sees them: the built tractor on the stage, with the camera circling
 /// it as an orbiting visitor's does (the shadow map stays, the view is drawn again every frame), or with the
-/// machine turning on the stage (its shadow is drawn again every frame too). Prints the median block's time a
+/// machine turning on the stage (its shadow is drawn again every frame too), or, still, with nothing moving: the
+/// look of a view at rest, for its picture (its frames a second measure only how fast an unchanged frame is skipped). Prints the median block's time a
 /// frame and the frames a second that make. Given the earlier build's frames a second, measured at the same time
 /// on the same pack (--before FPS), it exits with 1 below the budget of 1.5 times that; --picture FILE saves the
 /// last warm-up frame, and --compare FILE compares it with the earlier build's picture of it, exiting with 1 when
@@ -54,7 +55,7 @@ internal static class MovingFrames
         {
             camera.AddComponent<CirclingCamera>();
         }
-        else
+        else if (motion == "turn")
         {
             machine.AddComponent<TurningMachine>();
         }

@@ -10,7 +10,7 @@ return args switch
     ["switch"] => SwitchBenchmark.Run(),
     ["idle"] => IdleCpu.Run(),
     ["sprayer"] => SprayerComparison.Run(),
-    ["moving", "orbit" or "turn", .. var options] => Moving(args[1], options),
+    ["moving", "orbit" or "turn" or "still", .. var options] => Moving(args[1], options),
     ["film"] => FilmPlayback.Run(null),
     ["film", var film] => FilmPlayback.Run(film),
     _ => Usage(),
@@ -49,6 +49,6 @@ static int Moving(string motion, string[] options)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | sprayer | moving orbit|turn [PACK] [--before FPS] [--picture FILE] [--compare FILE] | film [FILE]]");
+    Console.Error.WriteLine("usage: Showroom.Bench.Render [frames TRIANGLES | first-frame engine|bare | cold-start | switch | idle | sprayer | moving orbit|turn|still [PACK] [--before FPS] [--picture FILE] [--compare FILE] | film [FILE]]");
     return 1;
 }

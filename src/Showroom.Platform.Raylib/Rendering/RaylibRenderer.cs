@@ -33,6 +33,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Texture2D noise;
     private readonly HashSet<Platform.Rendering.Shader> reported = [];
     private readonly ParticleRenderer particles = new();
+    private readonly MotionSampling sampling = new();
     private ulong lastPrint;
     private ulong lastCasters;
     private bool invalidated = true;
@@ -93,7 +94,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         print.Add((int)(scene >> 32));
         print.Add((int)scene);
         print.Add((bool)Rl.IsWindowFocused());
-        var unchanged = SkipUnchangedFrames && !invalidated && !frame.RedrawRequested && print.Value == lastPrint;
+        sampling.Observe(scene);
+        var unchanged = SkipUnchangedFrames && !invalidated && !frame.RedrawRequested && print.Value == lastPrint && !sampling.OwesStillFrame;
         lastPrint = print.Value;
         invalidated = false;
         if (unchanged)
@@ -121,9 +123,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             heldViewDrawn = false;
             if (frame.Camera is { } camera)
             {
+                if (sampling.Moving)
+                {
+                    GlMultisample.Disable();
+                }
+
                 DrawScene(frame, camera);
+                GlMultisample.Enable();
             }
         }
+
+        sampling.Drawn();
 
         DrawOverlay?.Invoke();
         FrameDrawn?.Invoke();
