@@ -51,9 +51,9 @@ public sealed class FailureCardPlaceTests : IDisposable
     public void TheFailureCardStandsClearOfTheOpenPanelsTheBarsAndTheNotice(int width, int height, string panels, bool crowded)
     {
         host.World.Services.Require<Screen>().Resize(width, height);
-        host.StepSeconds(2);
         var card = Element("Load Failure Notice/Content");
-        Assert.True(card.SceneObject.ActiveInHierarchy, "the failure card is not up");
+        scene.StepUntilWorkersAnswer(() => card.SceneObject.ActiveInHierarchy, "the failure card of the start machine that the empty store cannot give");
+        host.StepSeconds(2);
         var home = card.Rect;
 
         if (panels.Contains("machines", StringComparison.Ordinal))

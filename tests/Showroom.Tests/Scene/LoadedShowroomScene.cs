@@ -34,6 +34,26 @@ internal sealed class LoadedShowroomScene : IDisposable
 
     public FakeInput Devices { get; } = new();
 
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds. What the scene waits for here comes from worker threads (a
+    /// store read, a download), which fast headless frames can outrun for any number of frames, so the bound is
+    /// time: a minute without an answer counts as hung.
+    /// </summary>
+    public void StepUntilWorkersAnswer(Func<bool> done, string what)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (waited.Elapsed > TimeSpan.FromMinutes(1))
+            {
+                throw new TimeoutException($"The showroom scene did not get to {what} within a minute.");
+            }
+
+            Host.Step();
+            Thread.Yield();
+        }
+    }
+
     public void Dispose()
     {
         ResetProcessState();
