@@ -63,11 +63,16 @@ float keyLightVisibility(vec3 normal)
     // Grazing surfaces need a larger bias, or they shadow themselves in stripes.
     float bias = max(0.004 * (1.0 - dot(normal, -lightDirection)), 0.0008);
     vec4 depth = vec4(p.z - bias);
+    bool outside = p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0;
+#ifdef MOVING_VIEW
+    // A view in motion is drawn again once it rests: until then the four texels nearest the point will do.
+    return outside ? 1.0 : dot(step(depth, shadowDepths(p.xy)), vec4(0.25));
+#else
     float s = shadowTexel;
     vec4 lit = step(depth, shadowDepths(p.xy + vec2(-s, -s))) + step(depth, shadowDepths(p.xy + vec2(s, -s)))
         + step(depth, shadowDepths(p.xy + vec2(-s, s))) + step(depth, shadowDepths(p.xy + vec2(s, s)));
-    bool outside = p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0;
     return outside ? 1.0 : dot(lit, vec4(1.0 / 16.0));
+#endif
 }
 
 #include "equirect.glsl"

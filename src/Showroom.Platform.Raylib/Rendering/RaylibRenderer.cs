@@ -24,7 +24,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
     };
 
-    private readonly Dictionary<(Platform.Rendering.Shader Shader, bool Masked), ShaderProgram?> programs = [];
+    private readonly Dictionary<(Platform.Rendering.Shader Shader, bool Masked, bool Moving), ShaderProgram?> programs = [];
     private readonly string shadersFolder;
     private readonly ShaderProgram? depthProgram;
     private readonly ShadowMap? shadowMap;
@@ -269,7 +269,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void Draw(DrawItem item, in Lighting lighting)
     {
-        if (Program(item.Material.Shader, item.Material.AlphaMode == AlphaMode.Mask) is not { } program || uploads.Mesh(item.Mesh) is not { } mesh)
+        if (Program(item.Material.Shader, item.Material.AlphaMode == AlphaMode.Mask, sampling.Moving) is not { } program || uploads.Mesh(item.Mesh) is not { } mesh)
         {
             return;
         }
@@ -313,12 +313,17 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <param name="masked">The variant that cuts out what its alpha leaves below the cutoff.</param>
-    private ShaderProgram? Program(Platform.Rendering.Shader shader, bool masked)
+    /// <param name="moving">
+    /// The variant for a view in motion, drawn single-sampled until the view rests and is drawn again: a shader may
+    /// spend less on detail that motion hides (the lit shader's shadow edge).
+    /// </param>
+    private ShaderProgram? Program(Platform.Rendering.Shader shader, bool masked, bool moving = false)
     {
-        if (!programs.TryGetValue((shader, masked), out var program))
+        if (!programs.TryGetValue((shader, masked, moving), out var program))
         {
-            program = masked ? ShaderProgram.Load(shadersFolder, shader.Name, shader, log, "ALPHA_MASK") : ShaderProgram.Load(shadersFolder, shader.Name, shader, log);
-            programs.Add((shader, masked), program);
+            string[] defines = [.. masked ? ["ALPHA_MASK"] : Array.Empty<string>(), .. moving ? ["MOVING_VIEW"] : Array.Empty<string>()];
+            program = ShaderProgram.Load(shadersFolder, shader.Name, shader, log, defines);
+            programs.Add((shader, masked, moving), program);
         }
 
         if (program is null && reported.Add(shader))
