@@ -87,6 +87,7 @@ public sealed class ProductButtonController : Behaviour
         selection = GetComponentInParent<SelectionController>();
         selectButton = GetComponent<Button>();
         World!.FindObjectOfType<LocalizationManager>()?.OnLanguageChanged.AddListener(CheckIsLoaded);
+        selection?.OnProductLoadFailed.AddListener(MarkWhatTheStageShows);
         CheckIsLoaded();
         if (selection is not null && selection.SelectedObjectName.Length == 0 && LocalizationManager.Get(selection.startProduct_LocID) == m_PublicID)
         {
@@ -125,6 +126,14 @@ public sealed class ProductButtonController : Behaviour
         }
     }
 
+    protected override void OnDestroy() => selection?.OnProductLoadFailed.RemoveListener(MarkWhatTheStageShows);
+
+    /// <summary>
+    /// A pick that failed leaves the stage with what stood on it, or with nothing when the start product itself
+    /// could not come: the marker set for the product about to be shown must not outlive it.
+    /// </summary>
+    private void MarkWhatTheStageShows() => SetShown(m_SelectedButtonObj, selection is not null && selection.SelectedObjectName == m_PublicID);
+
     private static void SetShown(SceneObject? target, bool shown)
     {
         if (Exists(target))
@@ -137,7 +146,7 @@ public sealed class ProductButtonController : Behaviour
     private void CheckIsLoaded()
     {
         FollowDevice();
-        SetShown(m_SelectedButtonObj, selection is not null && selection.SelectedObjectName == m_PublicID);
+        MarkWhatTheStageShows();
     }
 
     private void FollowDevice()

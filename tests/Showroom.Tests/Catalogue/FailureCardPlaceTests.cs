@@ -1,13 +1,9 @@
 using Showroom.Consultant;
 using Showroom.Localization;
-using Showroom.Platform.Content;
-using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Rendering;
-using Showroom.Platform.SceneFiles;
 using Showroom.Platform.UI;
-using Showroom.Scene;
 using Showroom.Tests.Scene;
 using Showroom.Utilities;
 using static Showroom.Localization.LocalizationManager;
@@ -22,23 +18,12 @@ public sealed class FailureCardPlaceTests : IDisposable
 {
     private const string Interface = "Showroom/Interface";
 
-    private readonly HeadlessHost host = new();
+    private readonly LoadedShowroomScene scene = new();
+    private readonly HeadlessHost host;
 
-    public FailureCardPlaceTests()
-    {
-        ResetProcessState();
-        host.Settings.SetInt(RegionSelectedKey, 1);
-        var store = Path.Combine(host.DataFolder, "store");
-        Directory.CreateDirectory(store);
-        ContentServices.Install(host.World, ContentServices.OpenStore(store), new SceneFileOptions(ShowroomTypes.Registry));
-        Assert.Empty(ShowroomScene.Load(host.World, RepositoryContent.Folder).Problems);
-    }
+    public FailureCardPlaceTests() => host = scene.Host;
 
-    public void Dispose()
-    {
-        ResetProcessState();
-        host.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 
     /// <summary>
     /// Every window size with each panel and with both; in the widest, lowest window both panels leave no room for the
@@ -66,9 +51,9 @@ public sealed class FailureCardPlaceTests : IDisposable
     public void TheFailureCardStandsClearOfTheOpenPanelsTheBarsAndTheNotice(int width, int height, string panels, bool crowded)
     {
         host.World.Services.Require<Screen>().Resize(width, height);
-        host.StepSeconds(2);
         var card = Element("Load Failure Notice/Content");
-        Assert.True(card.SceneObject.ActiveInHierarchy, "the failure card is not up");
+        scene.StepUntilWorkersAnswer(() => card.SceneObject.ActiveInHierarchy, "the failure card of the start machine that the empty store cannot give");
+        host.StepSeconds(2);
         var home = card.Rect;
 
         if (panels.Contains("machines", StringComparison.Ordinal))

@@ -34,6 +34,21 @@ public sealed class ProductButtonTests : IDisposable
     }
 
     [Fact]
+    public void AStartProductWhosePackCannotComeLosesItsOnStageMarker()
+    {
+        File.Delete(Path.Combine(scene.Host.DataFolder, "store", "tractorbr.zip"));
+        var tractor = scene.ProductButton("tractor");
+        scene.Host.Step();
+        Assert.True(tractor.m_SelectedButtonObj!.ActiveSelf);
+
+        scene.Selection.StartLoad();
+        scene.Host.StepFrames(3);
+
+        Assert.NotNull(scene.Selection.LastFailure);
+        Assert.False(tractor.m_SelectedButtonObj.ActiveSelf);
+    }
+
+    [Fact]
     public void AfterAMarketChangeTheNewStartProductsCardStopsOfferingTheDownloadOnceTheStageFetchedItsPack()
     {
         scene.PreDownload("tractorbr");

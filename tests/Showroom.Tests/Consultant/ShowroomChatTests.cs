@@ -2,17 +2,12 @@ using Showroom.Consultant;
 using Showroom.Interaction;
 using Showroom.Localization;
 using Showroom.Media;
-using Showroom.Platform.Content;
-using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Input;
-using Showroom.Platform.Rendering;
-using Showroom.Platform.SceneFiles;
 using Showroom.Platform.Services;
 using Showroom.Platform.Tests.Input;
 using Showroom.Platform.UI;
-using Showroom.Scene;
 
 using Showroom.Tests.Media;
 using Showroom.Tests.Scene;
@@ -25,25 +20,17 @@ public sealed class ShowroomChatTests : IDisposable
 {
     private const string Panel = "Showroom/Interface/Consultant Panel";
 
-    private readonly HeadlessHost host = new();
-    private readonly FakeInput devices = new();
     private readonly RecordingWebOpener opener = new();
+    private readonly LoadedShowroomScene scene;
+    private readonly HeadlessHost host;
+    private readonly FakeInput devices;
     private readonly ConsultantPanel panel;
     private readonly VirtualConsultantController consultant;
 
     public ShowroomChatTests()
     {
-        ResetProcessState();
-        WebLinks.Use(new WebLinks(opener, null, host.World.Log));
-        host.Input.Source = devices;
-
-        // A market was chosen before: the first-run picker, which takes the keyboard while it is up, stays away.
-        host.Settings.SetInt(RegionSelectedKey, 1);
-        var store = Path.Combine(host.DataFolder, "store");
-        Directory.CreateDirectory(store);
-        host.World.Services.Set(new Screen(1280, 720));
-        ContentServices.Install(host.World, ContentServices.OpenStore(store), new SceneFileOptions(ShowroomTypes.Registry));
-        Assert.Empty(ShowroomScene.Load(host.World, RepositoryContent.Folder).Problems);
+        scene = new LoadedShowroomScene(loading => WebLinks.Use(new WebLinks(opener, null, loading.World.Log)));
+        (host, devices) = (scene.Host, scene.Devices);
         panel = host.World.Find(Panel)!.GetComponent<ConsultantPanel>()!;
         consultant = panel.GetComponent<VirtualConsultantController>()!;
         host.Step();
@@ -52,8 +39,7 @@ public sealed class ShowroomChatTests : IDisposable
     public void Dispose()
     {
         WebLinks.Use(null);
-        ResetProcessState();
-        host.Dispose();
+        scene.Dispose();
     }
 
     public static TheoryData<Languages> Markets => [.. AllMarkets];

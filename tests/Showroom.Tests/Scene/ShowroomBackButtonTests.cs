@@ -1,13 +1,10 @@
 using System.Numerics;
 using Showroom.Catalogue;
 using Showroom.Localization;
-using Showroom.Platform.Content;
-using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Input;
 using Showroom.Platform.Rendering;
-using Showroom.Platform.SceneFiles;
 using Showroom.Platform.Tests.Input;
 using Showroom.Platform.UI;
 using Showroom.Scene;
@@ -21,22 +18,16 @@ public sealed class ShowroomBackButtonTests : IDisposable
 {
     private const string Interface = "Showroom/Interface";
 
-    private readonly HeadlessHost host = new();
-    private readonly FakeInput devices = new();
+    private readonly LoadedShowroomScene scene = new();
+    private readonly HeadlessHost host;
+    private readonly FakeInput devices;
     private readonly SelectionUIController machines;
     private readonly HideShowObjectController machinesClose;
     private readonly HideShowObjectRuntimeSet stack;
 
     public ShowroomBackButtonTests()
     {
-        ResetProcessState();
-        host.Input.Source = devices;
-        host.Settings.SetInt(RegionSelectedKey, 1);
-        var store = Path.Combine(host.DataFolder, "store");
-        Directory.CreateDirectory(store);
-        host.World.Services.Set(new Screen(1280, 720));
-        ContentServices.Install(host.World, ContentServices.OpenStore(store), new SceneFileOptions(ShowroomTypes.Registry));
-        Assert.Empty(ShowroomScene.Load(host.World, RepositoryContent.Folder).Problems);
+        (host, devices) = (scene.Host, scene.Devices);
         machines = host.World.FindObjectOfType<SelectionUIController>()!;
         var back = machines.m_CloseBackButton!;
         machinesClose = back.GetComponent<HideShowObjectController>()!;
@@ -44,11 +35,7 @@ public sealed class ShowroomBackButtonTests : IDisposable
         host.StepSeconds(0.5f);
     }
 
-    public void Dispose()
-    {
-        ResetProcessState();
-        host.Dispose();
-    }
+    public void Dispose() => scene.Dispose();
 
     public static TheoryData<string> WaysToClose => ["close button", "Esc", "tap outside", "market change", "pick"];
 

@@ -1,13 +1,9 @@
 using System.Numerics;
 using Showroom.Localization;
 using Showroom.Platform.Animation;
-using Showroom.Platform.Content;
-using Showroom.Platform.Content.Delivery;
 using Showroom.Platform.Core;
 using Showroom.Platform.Hosting;
 using Showroom.Platform.Input;
-using Showroom.Platform.Rendering;
-using Showroom.Platform.SceneFiles;
 using Showroom.Platform.Tests.Input;
 using Showroom.Platform.UI;
 using Showroom.Scene;
@@ -22,21 +18,15 @@ public sealed class ShowroomShowcaseTests : IDisposable
 {
     private const string Showcase = "Showroom/Interface/Showcase";
 
-    private readonly HeadlessHost host = new();
-    private readonly FakeInput devices = new();
+    private readonly LoadedShowroomScene scene = new();
+    private readonly HeadlessHost host;
+    private readonly FakeInput devices;
     private readonly ShowcasePanel panel;
     private readonly SceneObject display;
 
     public ShowroomShowcaseTests()
     {
-        ResetProcessState();
-        host.Input.Source = devices;
-        host.Settings.SetInt(RegionSelectedKey, 1);
-        var store = Path.Combine(host.DataFolder, "store");
-        Directory.CreateDirectory(store);
-        host.World.Services.Set(new Screen(1280, 720));
-        ContentServices.Install(host.World, ContentServices.OpenStore(store), new SceneFileOptions(ShowroomTypes.Registry));
-        Assert.Empty(ShowroomScene.Load(host.World, RepositoryContent.Folder).Problems);
+        (host, devices) = (scene.Host, scene.Devices);
         panel = host.World.Find(Showcase)!.GetComponent<ShowcasePanel>()!;
         display = Part("Display");
         host.Step();
