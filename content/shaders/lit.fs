@@ -89,8 +89,13 @@ vec2 environmentBrdf(float roughness, float nv)
 
 void main()
 {
+#ifdef UNTEXTURED
+    // Without a picture of its own a material reads the white texel, so its colour is the whole of its base.
+    vec4 base = _Color;
+#else
     vec4 texel = texture(texture0, fragTexCoord);
     vec4 base = vec4(pow(texel.rgb, vec3(2.2)), texel.a) * _Color;
+#endif
 #ifdef ALPHA_MASK
     if (base.a < alphaCutoff)
     {

@@ -24,7 +24,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
     };
 
-    private readonly Dictionary<(Platform.Rendering.Shader Shader, bool Masked, bool Moving), ShaderProgram?> programs = [];
+    private readonly Dictionary<(Platform.Rendering.Shader Shader, bool Masked, bool Moving, bool Untextured), ShaderProgram?> programs = [];
     private readonly string shadersFolder;
     private readonly ShaderProgram? depthProgram;
     private readonly ShadowMap? shadowMap;
@@ -269,7 +269,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void Draw(DrawItem item, in Lighting lighting)
     {
-        if (Program(item.Material.Shader, item.Material.AlphaMode == AlphaMode.Mask, sampling.Moving) is not { } program || uploads.Mesh(item.Mesh) is not { } mesh)
+        if (Program(item.Material.Shader, item.Material.AlphaMode == AlphaMode.Mask, sampling.Moving, item.Material.MainTexture is null) is not { } program || uploads.Mesh(item.Mesh) is not { } mesh)
         {
             return;
         }
@@ -317,13 +317,19 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// The variant for a view in motion, drawn single-sampled until the view rests and is drawn again: a shader may
     /// spend less on detail that motion hides (the lit shader's shadow edge).
     /// </param>
-    private ShaderProgram? Program(Platform.Rendering.Shader shader, bool masked, bool moving = false)
+    /// <param name="untextured">The variant for a material without a main texture, which needs no texel read for its colour.</param>
+    private ShaderProgram? Program(Platform.Rendering.Shader shader, bool masked, bool moving = false, bool untextured = false)
     {
-        if (!programs.TryGetValue((shader, masked, moving), out var program))
+        if (!programs.TryGetValue((shader, masked, moving, untextured), out var program))
         {
-            string[] defines = [.. masked ? ["ALPHA_MASK"] : Array.Empty<string>(), .. moving ? ["MOVING_VIEW"] : Array.Empty<string>()];
+            string[] defines =
+            [
+                .. masked ? ["ALPHA_MASK"] : Array.Empty<string>(),
+                .. moving ? ["MOVING_VIEW"] : Array.Empty<string>(),
+                .. untextured ? ["UNTEXTURED"] : Array.Empty<string>(),
+            ];
             program = ShaderProgram.Load(shadersFolder, shader.Name, shader, log, defines);
-            programs.Add((shader, masked, moving), program);
+            programs.Add((shader, masked, moving, untextured), program);
         }
 
         if (program is null && reported.Add(shader))
