@@ -269,7 +269,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void Draw(DrawItem item, in Lighting lighting)
     {
-        if (Program(item.Material.Shader, item.Material.AlphaMode == AlphaMode.Mask, sampling.Moving, item.Material.MainTexture is null) is not { } program || uploads.Mesh(item.Mesh) is not { } mesh)
+        if (Program(item, sampling.Moving) is not { } program || uploads.Mesh(item.Mesh) is not { } mesh)
         {
             return;
         }
@@ -295,7 +295,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         foreach (var item in frame.Opaque)
         {
-            if (Program(item.Material.Shader, item.Material.AlphaMode == AlphaMode.Mask) is { Time: >= 0 })
+            if (Program(item, moving: false) is { Time: >= 0 })
             {
                 return true;
             }
@@ -303,7 +303,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         foreach (var item in frame.Transparent)
         {
-            if (Program(item.Material.Shader, item.Material.AlphaMode == AlphaMode.Mask) is { Time: >= 0 })
+            if (Program(item, moving: false) is { Time: >= 0 })
             {
                 return true;
             }
@@ -312,13 +312,20 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         return false;
     }
 
+    /// <summary>
+    /// The variant an item is drawn with. Whether a shader reads the time is the same in all of them, so the still
+    /// variant answers it without compiling one that no frame draws.
+    /// </summary>
+    private ShaderProgram? Program(DrawItem item, bool moving) =>
+        Program(item.Material.Shader, item.Material.AlphaMode == AlphaMode.Mask, moving, item.Material.MainTexture is null);
+
     /// <param name="masked">The variant that cuts out what its alpha leaves below the cutoff.</param>
     /// <param name="moving">
     /// The variant for a view in motion, drawn single-sampled until the view rests and is drawn again: a shader may
     /// spend less on detail that motion hides (the lit shader's shadow edge).
     /// </param>
     /// <param name="untextured">The variant for a material without a main texture, which needs no texel read for its colour.</param>
-    private ShaderProgram? Program(Platform.Rendering.Shader shader, bool masked, bool moving = false, bool untextured = false)
+    private ShaderProgram? Program(Platform.Rendering.Shader shader, bool masked, bool moving, bool untextured)
     {
         if (!programs.TryGetValue((shader, masked, moving, untextured), out var program))
         {
