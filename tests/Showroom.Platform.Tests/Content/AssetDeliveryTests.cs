@@ -30,6 +30,22 @@ public sealed class AssetDeliveryTests : IDisposable
     }
 
     [Fact]
+    public async Task ADownloadWhosePackIsGoneWhenItEndsSaysWhyItDoesNotCountAsOnTheDevice()
+    {
+        var delivery = Delivery(new FolderPackStore(store.Folder));
+        var request = delivery.RetrievePack("tractor");
+        await request.Completion;
+        File.Delete(Path.Combine(delivery.PacksFolder, "tractor.zip"));
+
+        Assert.True(request.IsDone);
+
+        Assert.False(delivery.IsDownloaded("tractor"));
+        var said = Assert.Single(host.LogCapture.Messages(LogLevel.Error));
+        Assert.StartsWith("Pack 'tractor' was downloaded but does not count as on the device: ", said, StringComparison.Ordinal);
+        Assert.EndsWith("tractor.zip does not exist", said, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task APackFromTheFolderStoreIsDownloadedWholeAndStaysAcrossRestarts()
     {
         var delivery = Delivery(new FolderPackStore(store.Folder));
