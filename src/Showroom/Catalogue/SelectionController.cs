@@ -355,19 +355,18 @@ public sealed class SelectionController : Behaviour
             return;
         }
 
-        StartRoutine(Fetch(id, pack, openAfterDownload: true, downloaded: () =>
+        // A pack that arrives is opened next: the visitor is told once, when the first of the two ends.
+        var told = false;
+        void Tell()
         {
-            if (showDownloadTooltip && pick == wanted)
+            if (showDownloadTooltip && pick == wanted && !told)
             {
+                told = true;
                 TellDownloaded(id);
             }
-        }, registered: _ =>
-        {
-            if (showDownloadTooltip && pick == wanted)
-            {
-                TellDownloaded(id);
-            }
-        }, ended: failure =>
+        }
+
+        StartRoutine(Fetch(id, pack, openAfterDownload: true, downloaded: Tell, registered: _ => Tell(), ended: failure =>
         {
             if (failure is not null)
             {
